@@ -1,0 +1,90 @@
+using System.Diagnostics;
+
+namespace Tiltwheel.Engine;
+
+/// <summary>
+/// Services of the host the game asks for: screen size, processor count, web addresses, quitting,
+/// the package identifier, memory reclaim, frame rate and keep-awake. The backend fills in what it
+/// knows (the window's size); the command line may override the processor count.
+/// </summary>
+public static class Application
+{
+    public const string PackageIdentifier = "com.tiltwheel.game";
+
+    public static int ScreenWidth { get; set; } = 1024;
+    public static int ScreenHeight { get; set; } = 768;
+
+    /// <summary>The processor count the game sees; <c>--processors N</c> overrides the machine's.</summary>
+    public static int ProcessorCount { get; set; } = Environment.ProcessorCount;
+
+    /// <summary>Frames per second the loop aims for; 0 or less means as fast as the backend allows.</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Whether the screen should be kept from sleeping while the game runs.</summary>
+    public static bool KeepAwake { get; set; } = true;
+
+    public static bool IsHeadless { get; set; } = true;
+
+    /// <summary>Set when the game asked to quit; the host ends the loop after the frame.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>Where saves and logs live.</summary>
+    public static string DataDirectory { get; set; } = "";
+
+    /// <summary>Replaces how addresses are opened (tests record them instead).</summary>
+    public static Func<string, bool>? UrlOpener { get; set; }
+
+    public static void Quit()
+    {
+        QuitRequested = true;
+        Log.Line("Quit requested");
+    }
+
+    public static void ResetQuit() => QuitRequested = false;
+
+    /// <summary>Reclaims memory that is no longer referenced, at once.</summary>
+    public static void ReclaimMemory()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
+    /// <summary>
+    /// Opens an http or https address in the user's browser. Anything else is refused. The address
+    /// goes to the opener as one argument, never through a shell.
+    /// </summary>
+    public static bool OpenUrl(string url)
+    {
+        if (!IsWebAddress(url))
+        {
+            Log.Line($"Refused to open '{url}': only http and https addresses are opened.");
+            return false;
+        }
+        if (UrlOpener != null) return UrlOpener(url);
+        if (IsHeadless)
+        {
+            Log.Line("Would open " + url);
+            return true;
+        }
+        try
+        {
+            var psi = new ProcessStartInfo { UseShellExecute = false };
+            if (OperatingSystem.IsWindows()) { psi.FileName = "rundll32"; psi.ArgumentList.Add("url.dll,FileProtocolHandler"); }
+            else if (OperatingSystem.IsMacOS()) psi.FileName = "open";
+            else psi.FileName = "xdg-open";
+            psi.ArgumentList.Add(url);
+            using var p = Process.Start(psi);
+            return p != null;
+        }
+        catch (Exception e)
+        {
+            Log.Line($"Could not open '{url}': {e.Message}");
+            return false;
+        }
+    }
+
+    public static bool IsWebAddress(string? url) =>
+        url != null && Uri.TryCreate(url, UriKind.Absolute, out Uri? u) &&
+        (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(u.Host);
+}

@@ -1,0 +1,99 @@
+using System.Collections;
+using Tiltwheel.Engine.Physics;
+
+namespace Tiltwheel.Engine;
+
+/// <summary>
+/// Behaviour attached to a scene object. The engine calls the overridable steps below; see
+/// <see cref="World.Frame"/> for the order within a frame.
+///
+/// Lifecycle rules:
+/// - <see cref="Awake"/> runs once, when the component is added to an active object (after the
+///   template or scene being built is complete) or when its object first becomes active.
+/// - <see cref="OnEnable"/>/<see cref="OnDisable"/> follow the component's enabled flag combined with
+///   the object's effective active flag.
+/// - <see cref="Start"/> runs once, before the component's first frame step, at the start of the
+///   next frame; a component made during a frame's updates starts in the next frame.
+/// - Disabled components and inactive objects get no frame, physics, visibility or event calls.
+/// - <see cref="OnDestroy"/> runs when the object (or the component) is removed, at the end of the frame.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    internal GameObject? mGameObject;
+    private bool mEnabled = true;
+    internal bool mAwoken;
+    internal bool mStarted;
+    internal bool mStartQueued;
+    internal bool mEnableCalled;
+    internal ComponentHooks mHooks = null!;
+
+    public GameObject GameObject => mGameObject ?? throw new InvalidOperationException("Component is not attached.");
+    public Transform Transform => GameObject.Transform;
+    public string Name => GameObject.Name;
+    public string Tag => GameObject.Tag;
+
+    /// <summary>Enabled and on an effectively active object: the state in which it is called.</summary>
+    public bool IsActiveAndEnabled => mEnabled && mGameObject != null && mGameObject.ActiveInHierarchy && !mDestroyed;
+
+    public bool Enabled
+    {
+        get => mEnabled;
+        set
+        {
+            if (mEnabled == value) return;
+            mEnabled = value;
+            mGameObject?.World.OnEnabledChanged(this);
+        }
+    }
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnBecameVisible() { }
+    protected internal virtual void OnBecameInvisible() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+    /// <summary>Pointer pressed on this object's collider.</summary>
+    protected internal virtual void OnPointerDown() { }
+    /// <summary>Pointer released after a press that began on this object's collider (wherever it is now).</summary>
+    protected internal virtual void OnPointerUp() { }
+    /// <summary>Pointer moved onto this object's collider.</summary>
+    protected internal virtual void OnPointerEnter() { }
+    /// <summary>Pointer moved off this object's collider.</summary>
+    protected internal virtual void OnPointerExit() { }
+    /// <summary>Pressed and released on this object's collider.</summary>
+    protected internal virtual void OnPointerClick() { }
+    protected internal virtual void OnDestroy() { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
+    public bool CompareTag(string tag) => GameObject.CompareTag(tag);
+
+    /// <summary>Starts a timed routine owned by this component; it runs at once up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator routine) => GameObject.World.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => GameObject.World.Routines.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of game time.</summary>
+    public Routine Invoke(Action action, float delay) =>
+        GameObject.World.Routines.Start(this, Routines.InvokeLater(action, delay), isInvoke: true);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> and then every <paramref name="rate"/> seconds.</summary>
+    public Routine InvokeRepeating(Action action, float delay, float rate) =>
+        GameObject.World.Routines.Start(this, Routines.InvokeEvery(action, delay, rate), isInvoke: true);
+
+    /// <summary>Stops every delayed and repeated call of this component.</summary>
+    public void CancelInvoke() => GameObject.World.Routines.StopAll(this, invokesOnly: true);
+
+    public override string ToString() => $"{mGameObject?.Name ?? "?"} ({GetType().Name})";
+}

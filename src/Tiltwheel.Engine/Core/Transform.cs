@@ -1,0 +1,253 @@
+using System.Numerics;
+
+namespace Tiltwheel.Engine;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent, with the world values
+/// derived through the parent chain (cached until something above changes).
+/// </summary>
+public sealed class Transform
+{
+    private Vector3 mLocalPosition;
+    private Quaternion mLocalRotation = Quaternion.Identity;
+    private Vector3 mLocalScale = Vector3.One;
+    private Transform? mParent;
+    internal readonly List<Transform> mChildren = new();
+
+    private bool mWorldDirty = true;
+    private Matrix4x4 mLocalToWorld;
+    private Quaternion mWorldRotation;
+    private Vector3 mWorldScale;
+    private int mVersion;
+
+    public GameObject GameObject { get; }
+
+    internal Transform(GameObject owner) { GameObject = owner; }
+
+    /// <summary>Grows each time this transform or one above it moves; renderers and physics cache against it.</summary>
+    public int Version => mVersion;
+
+    public Transform? Parent
+    {
+        get => mParent;
+        set => SetParent(value, true);
+    }
+
+    public Transform Root
+    {
+        get
+        {
+            Transform t = this;
+            while (t.mParent != null) t = t.mParent;
+            return t;
+        }
+    }
+
+    public int ChildCount => mChildren.Count;
+    public Transform GetChild(int index) => mChildren[index];
+
+    public int GetSiblingIndex() => mParent == null ? GameObject.World.RootIndexOf(GameObject) : mParent.mChildren.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (mParent == null) return;
+        mParent.mChildren.Remove(this);
+        mParent.mChildren.Insert(Math.Clamp(index, 0, mParent.mChildren.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>
+    /// Re-parents. With <paramref name="worldPositionStays"/> the object keeps its world pose; without,
+    /// its local values are kept and it moves with the new parent.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == mParent) return;
+        for (Transform? p = parent; p != null; p = p.mParent)
+            if (p == this) throw new InvalidOperationException("A transform cannot be parented to its own descendant.");
+
+        Vector3 pos = Position;
+        Quaternion rot = Rotation;
+        Vector3 scale = LossyScale;
+
+        World world = GameObject.World;
+        if (mParent != null) mParent.mChildren.Remove(this);
+        else world.RemoveRoot(GameObject);
+        mParent = parent;
+        if (parent != null) parent.mChildren.Add(this);
+        else world.AddRoot(GameObject);
+
+        if (worldPositionStays)
+        {
+            MarkDirty();
+            Position = pos;
+            Rotation = rot;
+            Vector3 ps = parent?.LossyScale ?? Vector3.One;
+            mLocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+        }
+        MarkDirty();
+        GameObject.OnParentChanged();
+    }
+
+    private static float Div(float a, float b) => b == 0f ? 0f : a / b;
+
+    public Vector3 LocalPosition
+    {
+        get => mLocalPosition;
+        set { mLocalPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => mLocalRotation;
+        set { mLocalRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => mLocalScale;
+        set { mLocalScale = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Engine.Rotation.ToEuler(mLocalRotation);
+        set => LocalRotation = Engine.Rotation.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get { Refresh(); return mLocalToWorld.Translation; }
+        set => LocalPosition = mParent == null ? value : mParent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get { Refresh(); return mWorldRotation; }
+        set => LocalRotation = mParent == null ? value : Quaternion.Inverse(mParent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Engine.Rotation.ToEuler(Rotation);
+        set => Rotation = Engine.Rotation.Euler(value);
+    }
+
+    /// <summary>The effective scale: the product of the scales down the parent chain.</summary>
+    public Vector3 LossyScale
+    {
+        get { Refresh(); return mWorldScale; }
+    }
+
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get { Refresh(); return mLocalToWorld; }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
+            return inv;
+        }
+    }
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = Engine.Rotation.LookRotation(value);
+    }
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    /// <summary>A vector (direction with length) taken through rotation and scale, not position.</summary>
+    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorldMatrix);
+
+    public void Translate(Vector3 delta, bool worldSpace = false) =>
+        Position += worldSpace ? delta : TransformDirection(delta);
+
+    public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
+    {
+        Quaternion q = Engine.Rotation.Euler(eulerDegrees);
+        if (worldSpace) Rotation = q * Rotation;
+        else LocalRotation = mLocalRotation * q;
+    }
+
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        Quaternion q = Engine.Rotation.AngleAxis(degrees, axis);
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = q * Rotation;
+    }
+
+    public void LookAt(Vector3 worldPoint) => Rotation = Engine.Rotation.LookRotation(worldPoint - Position, Vector3.UnitY);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Finds a child by name; a path with '/' walks down several levels.</summary>
+    public Transform? Find(string name)
+    {
+        Transform? current = this;
+        foreach (string part in name.Split('/'))
+        {
+            Transform? next = null;
+            foreach (Transform c in current!.mChildren)
+                if (c.GameObject.Name == part) { next = c; break; }
+            if (next == null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (Transform? t = this; t != null; t = t.mParent) if (t == other) return true;
+        return false;
+    }
+
+    private void MarkDirty()
+    {
+        mVersion++;
+        if (mWorldDirty) { BumpChildren(); return; }
+        mWorldDirty = true;
+        for (int i = 0; i < mChildren.Count; i++) mChildren[i].MarkDirty();
+    }
+
+    private void BumpChildren()
+    {
+        // Already dirty: children are dirty too, but their versions must still move on.
+        for (int i = 0; i < mChildren.Count; i++) mChildren[i].MarkDirty();
+    }
+
+    private void Refresh()
+    {
+        if (!mWorldDirty) return;
+        Matrix4x4 local = Matrix4x4.CreateScale(mLocalScale) * Matrix4x4.CreateFromQuaternion(mLocalRotation) *
+                          Matrix4x4.CreateTranslation(mLocalPosition);
+        if (mParent == null)
+        {
+            mLocalToWorld = local;
+            mWorldRotation = mLocalRotation;
+            mWorldScale = mLocalScale;
+        }
+        else
+        {
+            mLocalToWorld = local * mParent.LocalToWorldMatrix;
+            mWorldRotation = Quaternion.Normalize(mParent.Rotation * mLocalRotation);
+            mWorldScale = mParent.LossyScale * mLocalScale;
+        }
+        mWorldDirty = false;
+    }
+}

@@ -1,0 +1,33 @@
+using System.Collections;
+
+namespace Tiltwheel.Engine;
+
+/// <summary>
+/// A timed routine: an iterator stepped by the loop. It may yield null (one frame),
+/// <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>, <see cref="WaitForEndOfFrame"/>,
+/// <see cref="WaitForFixedUpdate"/>, another iterator (run nested, to its end) or another
+/// <see cref="Routine"/> (waited for).
+/// </summary>
+public sealed class Routine
+{
+    internal readonly Component Owner;
+    internal readonly List<IEnumerator> Stack = new(2);
+    internal RoutineScheduler.WakeOn Wake;
+    internal double WakeAt;
+    internal bool WakeOnRealTime;
+    internal Routine? WaitingFor;
+    internal int YieldFrame;
+    internal readonly bool IsInvoke;
+
+    internal Routine(Component owner, IEnumerator body, bool isInvoke)
+    {
+        Owner = owner;
+        Stack.Add(body);
+        IsInvoke = isInvoke;
+    }
+
+    public bool IsRunning { get; internal set; } = true;
+
+    /// <summary>Ends the routine where it stands; it is not resumed again.</summary>
+    public void Stop() => IsRunning = false;
+}
