@@ -1,0 +1,20 @@
+namespace Tiltwheel.Engine;
+
+/// <summary>
+/// What runs the loop: a window backend or the headless one. The executable asks it for each
+/// frame's duration, runs <see cref="World.Frame"/>, and stops when it is closed.
+/// </summary>
+public interface IHost : IDisposable
+{
+    /// <summary>Adds the host's systems (input, drawing, sound) to the world.</summary>
+    void Attach(World world);
+
+    /// <summary>Waits as the target frame rate asks and returns the real seconds the frame took.</summary>
+    float NextFrameTime();
+
+    /// <summary>The player closed the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>Writes a PNG of what was last drawn; false where nothing is drawn.</summary>
+    bool SaveScreenshot(string path);
+}
