@@ -1,1 +1,6 @@
-﻿Console.WriteLine("Hello, World!");
+namespace Tiltwheel;
+
+public static class Program
+{
+    public static int Main(string[] args) => Launcher.Run(args);
+}

@@ -1,0 +1,23 @@
+using Tiltwheel.Engine;
+
+namespace Tiltwheel;
+
+/// <summary>The named test scenes `--scene NAME` can open: one component or framework alone, to look at by eye.</summary>
+public static class TestScenes
+{
+    private static readonly List<string> sNames = new();
+
+    public static IReadOnlyList<string> Names => sNames;
+
+    public static void RegisterAll()
+    {
+        if (sNames.Count > 0) return;
+        Add("empty", _ => new GameObject("Empty"));
+    }
+
+    private static void Add(string name, Action<World> build)
+    {
+        SceneLibrary.Register(name, build);
+        sNames.Add(name);
+    }
+}
