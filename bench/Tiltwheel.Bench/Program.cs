@@ -1,1 +1,21 @@
-﻿Console.WriteLine("Hello, World!");
+using Tiltwheel.Bench.Core;
+
+namespace Tiltwheel.Bench;
+
+/// <summary>Runs one benchmark by name. Each benchmark prints its own figures.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string name = args.Length > 0 ? args[0] : "";
+        string[] rest = args.Skip(1).ToArray();
+        switch (name)
+        {
+            case "loop": return FrameLoopBench.Run(rest);
+            // Other benchmarks add a case here.
+            default:
+                Console.WriteLine("Benchmarks: loop");
+                return name == "" ? 0 : 2;
+        }
+    }
+}
