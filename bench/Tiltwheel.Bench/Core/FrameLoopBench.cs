@@ -13,14 +13,14 @@ public static class FrameLoopBench
     private sealed class Spinner : Component
     {
         public float Angle;
-        protected override void Update() => Angle += Time.DeltaTime;
+        protected internal override void Update() => Angle += Time.DeltaTime;
     }
 
     private sealed class Stepper : Component
     {
         public int Steps;
-        protected override void FixedUpdate() => Steps++;
-        protected override void LateUpdate() => Steps--;
+        protected internal override void FixedUpdate() => Steps++;
+        protected internal override void LateUpdate() => Steps--;
     }
 
     public static int Run(string[] args)
