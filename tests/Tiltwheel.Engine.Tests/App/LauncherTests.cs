@@ -1,0 +1,78 @@
+using System.Text.Json;
+using Tiltwheel.Engine;
+
+namespace Tiltwheel.Engine.Tests.App;
+
+public class LauncherTests
+{
+    private static string TempDir()
+    {
+        string d = Path.Combine(Path.GetTempPath(), "tw-launch-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(d);
+        return d;
+    }
+
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--seed abc", "--seed")]
+    [InlineData("--processors 0", "--processors")]
+    [InlineData("--quit-after -1", "--quit-after")]
+    [InlineData("--size 100", "--size")]
+    [InlineData("--screenshot-at shot.png", "--screenshot-at")]
+    [InlineData("--bot dance", "--bot")]
+    [InlineData("--data-dir", "--data-dir")]
+    public void A_bad_option_gives_one_line_naming_it_and_exit_code_2(string args, string named)
+    {
+        var err = new StringWriter();
+        TextWriter old = Console.Error;
+        Console.SetError(err);
+        int code;
+        try { code = Launcher.Run(args.Split(' ')); }
+        finally { Console.SetError(old); }
+        Assert.Equal(2, code);
+        string[] lines = err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(named, lines[0]);
+    }
+
+    [Fact]
+    public void Good_options_parse()
+    {
+        var o = CommandLine.Parse(
+            "--headless --seed 7 --processors 2 --quit-after 1.5 --size 1920x1080 --screenshot-at 2:a.png --screenshot-at 3.5:b.png --bot flip --play --truck BluePet".Split(' '),
+            out string? error)!;
+        Assert.Null(error);
+        Assert.True(o.Headless && o.Play);
+        Assert.Equal((7, 2, 1.5, 1920, 1080), (o.Seed!.Value, o.Processors!.Value, o.QuitAfter!.Value, o.Width, o.Height));
+        Assert.Equal(new[] { (2.0, "a.png"), (3.5, "b.png") }, o.Screenshots);
+        Assert.Equal(("flip", "BluePet"), (o.Bot, o.Truck));
+    }
+
+    [Fact]
+    public void A_corrupt_save_is_set_aside_and_the_game_still_runs_and_reports()
+    {
+        string dir = TempDir();
+        byte[] garbage = Enumerable.Range(0, 4096).Select(i => (byte)(i * 31 + 7)).ToArray();
+        File.WriteAllBytes(Path.Combine(dir, "save.db"), garbage);
+        string report = Path.Combine(dir, "report.json");
+        Log.Echo = false;
+        int code;
+        try { code = Launcher.Run(new[] { "--headless", "--data-dir", dir, "--quit-after", "0.5", "--seed", "42", "--report", report }); }
+        finally { Log.Echo = true; Log.CloseFile(); }
+
+        Assert.Equal(0, code);
+        string moved = Assert.Single(Directory.GetFiles(dir, "save.db.corrupt-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        Assert.Equal(garbage, File.ReadAllBytes(moved));
+        Assert.True(File.Exists(Path.Combine(dir, "save.db")));
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement r = doc.RootElement;
+        Assert.Equal(30, r.GetProperty("frames").GetInt32());
+        Assert.Equal(0.5, r.GetProperty("gameSeconds").GetDouble(), 3);
+        Assert.Equal(42, r.GetProperty("seed").GetInt32());
+        Assert.Equal(JsonValueKind.Array, r.GetProperty("exceptions").ValueKind);
+        Assert.True(r.TryGetProperty("allocatedBytesPerFrame", out _));
+        Assert.True(r.GetProperty("peakWorkingSetBytes").GetInt64() > 0);
+        Assert.True(r.GetProperty("wallSeconds").GetDouble() >= 0);
+    }
+}
