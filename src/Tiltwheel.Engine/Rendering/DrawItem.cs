@@ -1,0 +1,11 @@
+namespace Tiltwheel.Engine.Rendering;
+
+/// <summary>A renderer queued for one camera, with what it is sorted by.</summary>
+public struct DrawItem
+{
+    public Renderer Renderer;
+    /// <summary>Distance in front of the camera along its view, of the renderer's box centre.</summary>
+    public float Depth;
+    /// <summary>Sorting order plus the material's queue offset: higher draws later.</summary>
+    public int Queue;
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Tiltwheel.Engine.Rendering;
+
+/// <summary>
+/// Triangles with per-vertex positions, normals, texture coordinates and colours, made in code.
+/// Front faces wind clockwise as seen from in front (the world is left-handed). Setting any array
+/// bumps <see cref="Version"/>, which tells the backend to upload the mesh again.
+/// </summary>
+public sealed class Mesh
+{
+    private Vector3[] mVertices = Array.Empty<Vector3>();
+    private Vector3[] mNormals = Array.Empty<Vector3>();
+    private Vector2[] mUv = Array.Empty<Vector2>();
+    private Color[] mColors = Array.Empty<Color>();
+    private int[] mTriangles = Array.Empty<int>();
+    private Bounds mBounds;
+
+    public Mesh(string name = "Mesh") { Name = name; }
+
+    public string Name { get; set; }
+
+    /// <summary>Grows with every change; the backend keeps one upload per version.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Backend-owned handle (the uploaded copy); the engine never reads it.</summary>
+    internal object? BackendHandle;
+
+    public int VertexCount => mVertices.Length;
+
+    public Vector3[] Vertices
+    {
+        get => mVertices;
+        set { mVertices = value ?? Array.Empty<Vector3>(); RecalculateBounds(); Version++; }
+    }
+
+    public Vector3[] Normals
+    {
+        get => mNormals;
+        set { mNormals = value ?? Array.Empty<Vector3>(); Version++; }
+    }
+
+    /// <summary>Texture coordinates; (0, 0) is the bottom left of a texture.</summary>
+    public Vector2[] Uv
+    {
+        get => mUv;
+        set { mUv = value ?? Array.Empty<Vector2>(); Version++; }
+    }
+
+    /// <summary>Vertex colours (white when empty), multiplied with the material's colour.</summary>
+    public Color[] Colors
+    {
+        get => mColors;
+        set { mColors = value ?? Array.Empty<Color>(); Version++; }
+    }
+
+    /// <summary>Three vertex indices per triangle.</summary>
+    public int[] Triangles
+    {
+        get => mTriangles;
+        set
+        {
+            int[] t = value ?? Array.Empty<int>();
+            if (t.Length % 3 != 0) throw new ArgumentException("Triangles need three indices each.", nameof(value));
+            for (int i = 0; i < t.Length; i++)
+                if ((uint)t[i] >= (uint)mVertices.Length)
+                    throw new ArgumentException($"Triangle index {t[i]} is outside the {mVertices.Length} vertices.", nameof(value));
+            mTriangles = t;
+            Version++;
+        }
+    }
+
+    public Bounds Bounds => mBounds;
+
+    /// <summary>Marks the mesh changed after its arrays were edited in place.</summary>
+    public void MarkChanged()
+    {
+        RecalculateBounds();
+        Version++;
+    }
+
+    public void RecalculateBounds()
+    {
+        if (mVertices.Length == 0) { mBounds = default; return; }
+        Vector3 min = mVertices[0], max = mVertices[0];
+        for (int i = 1; i < mVertices.Length; i++)
+        {
+            min = Vector3.Min(min, mVertices[i]);
+            max = Vector3.Max(max, mVertices[i]);
+        }
+        mBounds = Bounds.FromMinMax(min, max);
+    }
+
+    /// <summary>Smooth normals from the triangles (clockwise front faces).</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[mVertices.Length];
+        for (int i = 0; i + 2 < mTriangles.Length; i += 3)
+        {
+            int a = mTriangles[i], b = mTriangles[i + 1], c = mTriangles[i + 2];
+            // Clockwise from the front in a left-handed world: (b - a) x (c - a) points out of the front.
+            Vector3 face = Vector3.Cross(mVertices[b] - mVertices[a], mVertices[c] - mVertices[a]);
+            n[a] += face; n[b] += face; n[c] += face;
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 0 ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        Normals = n;
+    }
+
+    /// <summary>A deep copy (the backend uploads it separately).</summary>
+    public Mesh Clone() => new(Name)
+    {
+        mVertices = (Vector3[])mVertices.Clone(),
+        mNormals = (Vector3[])mNormals.Clone(),
+        mUv = (Vector2[])mUv.Clone(),
+        mColors = (Color[])mColors.Clone(),
+        mTriangles = (int[])mTriangles.Clone(),
+        mBounds = mBounds,
+        Version = 1,
+    };
+
+    public override string ToString() => $"{Name} ({VertexCount} vertices, {mTriangles.Length / 3} triangles)";
+}

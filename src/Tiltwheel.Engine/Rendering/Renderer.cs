@@ -1,0 +1,98 @@
+namespace Tiltwheel.Engine.Rendering;
+
+/// <summary>
+/// Base of everything drawn. A renderer is drawn, and counts as visible, while it is enabled, its
+/// object is active, and some camera that draws its layer has its bounds in view. Disabling it hides
+/// it; for emitters and trails the simulation goes on.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private Material? mShared;
+    private bool mOwnsMaterial;
+    internal RenderWorld? mRenderWorld;
+    internal bool mVisible;
+    /// <summary>Bit i set: camera i of the render world's list saw it this frame.</summary>
+    internal ulong mCameraBits;
+    internal Bounds mWorldBounds;
+    internal int mBoundsVersion = -1;
+
+    /// <summary>The material shared with other renderers; changing it changes them all.</summary>
+    public Material? SharedMaterial
+    {
+        get => mShared;
+        set { mShared = value; mOwnsMaterial = false; }
+    }
+
+    /// <summary>This renderer's own material: a copy of the shared one made on first use, so changes stay here.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (!mOwnsMaterial)
+            {
+                mShared = new Material(mShared ?? DefaultMaterial) { Name = (mShared?.Name ?? DefaultMaterial.Name) + " (Instance)" };
+                mOwnsMaterial = true;
+            }
+            return mShared!;
+        }
+        set { mShared = value; mOwnsMaterial = true; }
+    }
+
+    /// <summary>What draws when no material is set.</summary>
+    protected abstract Material DefaultMaterial { get; }
+
+    /// <summary>The material drawn this frame.</summary>
+    public Material EffectiveMaterial => mShared ?? DefaultMaterial;
+
+    /// <summary>Among transparent renderers, higher draws later (over) regardless of distance.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>Whether any camera drew it in the last frame.</summary>
+    public bool IsVisible => mVisible;
+
+    /// <summary>The world-space box round what it draws.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            RefreshBounds();
+            return mWorldBounds;
+        }
+    }
+
+    /// <summary>The box in the object's own space; null when there is nothing to draw.</summary>
+    internal abstract Bounds? LocalBounds { get; }
+
+    /// <summary>Emitters and trails hold world-space geometry; their boxes are not taken through the transform.</summary>
+    internal virtual bool BoundsInWorldSpace => false;
+
+    /// <summary>Whether it has anything to draw at all this frame.</summary>
+    internal bool HasContent { get; private set; }
+
+    internal void RefreshBounds()
+    {
+        Bounds? local = LocalBounds;
+        HasContent = local.HasValue;
+        if (!local.HasValue) return;
+        if (BoundsInWorldSpace) { mWorldBounds = local.Value; return; }
+        int v = Transform.Version;
+        if (v == mBoundsVersion && !BoundsChanged) return;
+        mBoundsVersion = v;
+        BoundsChanged = false;
+        mWorldBounds = local.Value.Transformed(Transform.LocalToWorldMatrix);
+    }
+
+    /// <summary>Set by subclasses when their own shape changed (new mesh, new text).</summary>
+    internal bool BoundsChanged { get; set; } = true;
+
+    /// <summary>Called once a frame by the render world, before visibility (simulation of emitters and trails).</summary>
+    internal virtual void Step(float dt) { }
+
+    protected internal override void Awake()
+    {
+        mRenderWorld = RenderWorld.For(GameObject.World);
+        mRenderWorld.Add(this);
+    }
+
+    protected internal override void OnDestroy() => mRenderWorld?.Remove(this);
+}

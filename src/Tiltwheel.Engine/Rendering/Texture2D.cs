@@ -1,0 +1,190 @@
+using System.Numerics;
+
+namespace Tiltwheel.Engine.Rendering;
+
+/// <summary>
+/// An RGBA image for materials and sprites, made in code or loaded from a packaged PNG. Rows are
+/// stored bottom row first, so pixel (0, 0) is the bottom left, where texture coordinate (0, 0) is.
+/// Edit pixels, then <see cref="Apply"/> to have the backend upload them again.
+/// </summary>
+public sealed class Texture2D
+{
+    private readonly byte[] mPixels;
+
+    public Texture2D(int width, int height, string name = "Texture")
+    {
+        if (width < 1 || height < 1 || width > 16384 || height > 16384)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture of {width} x {height} is not possible.");
+        Width = width;
+        Height = height;
+        Name = name;
+        mPixels = new byte[width * height * 4];
+        Version = 1;
+    }
+
+    public string Name { get; set; }
+    public int Width { get; }
+    public int Height { get; }
+    public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
+    public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
+    /// <summary>Smaller copies for distant or shrunken use, so stripes and text do not shimmer.</summary>
+    public bool MipMaps { get; set; } = true;
+
+    /// <summary>Grows with <see cref="Apply"/>; the backend keeps one upload per version.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Backend-owned handle (the uploaded copy); the engine never reads it.</summary>
+    internal object? BackendHandle;
+
+    /// <summary>RGBA bytes, bottom row first. Edits show after <see cref="Apply"/>.</summary>
+    public byte[] RawPixels => mPixels;
+
+    public void Apply() => Version++;
+
+    public Color GetPixel(int x, int y)
+    {
+        x = Math.Clamp(x, 0, Width - 1);
+        y = Math.Clamp(y, 0, Height - 1);
+        int i = (y * Width + x) * 4;
+        return Color.FromBytes(mPixels[i], mPixels[i + 1], mPixels[i + 2], mPixels[i + 3]);
+    }
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        int i = (y * Width + x) * 4;
+        mPixels[i] = ToByte(c.R); mPixels[i + 1] = ToByte(c.G); mPixels[i + 2] = ToByte(c.B); mPixels[i + 3] = ToByte(c.A);
+    }
+
+    /// <summary>Sets every pixel from a function of its centre in 0..1 coordinates.</summary>
+    public Texture2D Fill(Func<float, float, Color> colourAt)
+    {
+        for (int y = 0; y < Height; y++)
+        for (int x = 0; x < Width; x++)
+            SetPixel(x, y, colourAt((x + 0.5f) / Width, (y + 0.5f) / Height));
+        Apply();
+        return this;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    // ---- made in code --------------------------------------------------------------------------
+
+    public static Texture2D Solid(Color c, int size = 4) => new Texture2D(size, size, "Solid").Fill((_, _) => c);
+
+    /// <summary>From bottom to top (or left to right when not <paramref name="vertical"/>) through the stops.</summary>
+    public static Texture2D Gradient(int width, int height, Color from, Color to, bool vertical = true) =>
+        new Texture2D(width, height, "Gradient") { Wrap = TextureWrap.Clamp }.Fill((u, v) => Color.Lerp(from, to, vertical ? v : u));
+
+    /// <summary>Several colour stops at positions 0..1 (sorted), bottom to top or left to right.</summary>
+    public static Texture2D Gradient(int width, int height, IReadOnlyList<(float At, Color Color)> stops, bool vertical = true)
+    {
+        if (stops.Count == 0) throw new ArgumentException("A gradient needs at least one stop.", nameof(stops));
+        return new Texture2D(width, height, "Gradient") { Wrap = TextureWrap.Clamp }.Fill((u, v) =>
+        {
+            float t = vertical ? v : u;
+            if (t <= stops[0].At) return stops[0].Color;
+            for (int i = 1; i < stops.Count; i++)
+                if (t <= stops[i].At)
+                    return Color.Lerp(stops[i - 1].Color, stops[i].Color, (t - stops[i - 1].At) / MathF.Max(1e-6f, stops[i].At - stops[i - 1].At));
+            return stops[^1].Color;
+        });
+    }
+
+    /// <summary><paramref name="count"/> pairs of stripes across the texture (vertical stripes unless told otherwise).</summary>
+    public static Texture2D Stripes(int width, int height, Color a, Color b, int count, bool vertical = true, float softness = 0.1f) =>
+        new Texture2D(width, height, "Stripes").Fill((u, v) =>
+        {
+            float t = (vertical ? u : v) * count;
+            float f = t - MathF.Floor(t);
+            // Distance to the middle of the b stripe, wrapped; a soft edge keeps small stripes from aliasing.
+            float d = MathF.Abs(f - 0.75f);
+            d = MathF.Min(d, 1f - d);
+            float k = (0.25f - d) / MathF.Max(softness, 1e-4f) + 0.5f;
+            return Color.Lerp(a, b, Mathf.Clamp01(k));
+        });
+
+    public static Texture2D Checker(int width, int height, int cells, Color a, Color b) =>
+        new Texture2D(width, height, "Checker").Fill((u, v) =>
+            (((int)MathF.Floor(u * cells) + (int)MathF.Floor(v * cells)) & 1) == 0 ? a : b);
+
+    /// <summary>Smooth value noise between two colours that tiles seamlessly; more octaves add finer grain.</summary>
+    public static Texture2D Noise(int width, int height, Color a, Color b, int cells = 8, int octaves = 3, int seed = 1) =>
+        new Texture2D(width, height, "Noise").Fill((u, v) =>
+        {
+            float sum = 0, amp = 1, total = 0;
+            int c = Math.Max(1, cells);
+            for (int o = 0; o < Math.Max(1, octaves); o++)
+            {
+                sum += amp * TileNoise(u * c, v * c, c, seed + o * 101);
+                total += amp;
+                amp *= 0.5f;
+                c *= 2;
+            }
+            return Color.Lerp(a, b, sum / total);
+        });
+
+    /// <summary>A round spot fading to transparent at its edge: the default particle.</summary>
+    public static Texture2D SoftCircle(int size = 64) =>
+        new Texture2D(size, size, "SoftCircle") { Wrap = TextureWrap.Clamp }.Fill((u, v) =>
+        {
+            float d = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.5f)) * 2f;
+            float a = Mathf.Clamp01(1f - d);
+            return new Color(1, 1, 1, a * a * (3 - 2 * a));
+        });
+
+    /// <summary>From colours given bottom row first.</summary>
+    public static Texture2D FromPixels(int width, int height, IReadOnlyList<Color> pixels)
+    {
+        if (pixels.Count != width * height) throw new ArgumentException($"Expected {width * height} pixels, got {pixels.Count}.", nameof(pixels));
+        var t = new Texture2D(width, height, "Pixels");
+        for (int y = 0; y < height; y++)
+        for (int x = 0; x < width; x++)
+            t.SetPixel(x, y, pixels[y * width + x]);
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>
+    /// Loads a PNG packaged with the application; a relative path is taken from the application's
+    /// folder. Throws <see cref="IOException"/> with the path when the file is missing or unreadable.
+    /// </summary>
+    public static Texture2D Load(string path)
+    {
+        string full = Path.IsPathRooted(path) ? path : Path.Combine(AppContext.BaseDirectory, path);
+        byte[] data;
+        try { data = File.ReadAllBytes(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"Cannot read the texture '{path}': {e.Message}", e);
+        }
+        PngDecoder.Image img = PngDecoder.Decode(data, path);
+        var t = new Texture2D(img.Width, img.Height, Path.GetFileNameWithoutExtension(path));
+        int row = img.Width * 4;
+        // PNG rows run top to bottom; ours bottom to top.
+        for (int y = 0; y < img.Height; y++)
+            Buffer.BlockCopy(img.Rgba, y * row, t.mPixels, (img.Height - 1 - y) * row, row);
+        t.Apply();
+        return t;
+    }
+
+    private static float TileNoise(float x, float y, int period, int seed)
+    {
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        fx = fx * fx * (3 - 2 * fx);
+        fy = fy * fy * (3 - 2 * fy);
+        float Lattice(int ix, int iy)
+        {
+            ix = ((ix % period) + period) % period;
+            iy = ((iy % period) + period) % period;
+            uint h = (uint)(ix * 374761393 + iy * 668265263 + seed * 1442695041);
+            h = (h ^ (h >> 13)) * 1274126177u;
+            return ((h ^ (h >> 16)) & 0xffff) / 65535f;
+        }
+        float a = Lattice(x0, y0), b = Lattice(x0 + 1, y0), c = Lattice(x0, y0 + 1), d = Lattice(x0 + 1, y0 + 1);
+        return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
+    }
+
+    public override string ToString() => $"{Name} ({Width} x {Height})";
+}
