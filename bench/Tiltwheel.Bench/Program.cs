@@ -12,9 +12,10 @@ public static class Program
         switch (name)
         {
             case "loop": return FrameLoopBench.Run(rest);
+            case "presentation": return Presentation.PresentationBench.Run(rest);
             // Other benchmarks add a case here.
             default:
-                Console.WriteLine("Benchmarks: loop");
+                Console.WriteLine("Benchmarks: loop, presentation");
                 return name == "" ? 0 : 2;
         }
     }

@@ -14,6 +14,9 @@ public sealed class AudioSource : Component
     internal float mPosition;
     internal int mPlayId;
 
+    /// <summary>Backend-owned voice; the engine never reads it.</summary>
+    internal object? BackendVoice;
+
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
     /// <summary>Starts playing the clip when the object first becomes active.</summary>

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using EMesh = Tiltwheel.Engine.Rendering.Mesh;
+using ETexture = Tiltwheel.Engine.Rendering.Texture2D;
+
+namespace Tiltwheel.Engine.Raylib;
+
+/// <summary>
+/// Meshes and textures uploaded once and kept until they change (a new version) or are no longer
+/// referenced by the game (swept every few seconds). Uploads happen on first draw.
+/// </summary>
+internal sealed unsafe class GpuCache
+{
+    private readonly List<GpuMesh> mMeshes = new();
+    private readonly List<GpuTexture> mTextures = new();
+    private int mFrames;
+    public Raylib_cs.Texture2D White { get; private set; }
+
+    public GpuCache()
+    {
+        Image img = RL.GenImageColor(4, 4, Raylib_cs.Color.White);
+        White = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
+    }
+
+    public int MeshCount => mMeshes.Count;
+    public int TextureCount => mTextures.Count;
+
+    public Raylib_cs.Mesh Get(EMesh m)
+    {
+        var g = m.BackendHandle as GpuMesh;
+        if (g != null && g.Version == m.Version) return g.Mesh;
+        if (g == null)
+        {
+            g = new GpuMesh(m);
+            m.BackendHandle = g;
+            mMeshes.Add(g);
+        }
+        else if (g.Mesh.VaoId != 0) RL.UnloadMesh(g.Mesh);
+        g.Mesh = Upload(m);
+        g.Version = m.Version;
+        return g.Mesh;
+    }
+
+    public Raylib_cs.Texture2D Get(ETexture? t)
+    {
+        if (t == null) return White;
+        var g = t.BackendHandle as GpuTexture;
+        if (g != null && g.Version == t.Version) return g.Texture;
+        if (g == null)
+        {
+            g = new GpuTexture(t);
+            t.BackendHandle = g;
+            mTextures.Add(g);
+        }
+        else if (g.Texture.Id != 0) RL.UnloadTexture(g.Texture);
+        g.Texture = Upload(t);
+        g.Version = t.Version;
+        return g.Texture;
+    }
+
+    /// <summary>Once every few seconds, frees the uploads of meshes and textures the game dropped.</summary>
+    public void EndFrame()
+    {
+        if (++mFrames % 300 != 0) return;
+        for (int i = mMeshes.Count - 1; i >= 0; i--)
+        {
+            if (mMeshes[i].Source.TryGetTarget(out _)) continue;
+            RL.UnloadMesh(mMeshes[i].Mesh);
+            mMeshes.RemoveAt(i);
+        }
+        for (int i = mTextures.Count - 1; i >= 0; i--)
+        {
+            if (mTextures[i].Source.TryGetTarget(out _)) continue;
+            RL.UnloadTexture(mTextures[i].Texture);
+            mTextures.RemoveAt(i);
+        }
+    }
+
+    public void UnloadAll()
+    {
+        foreach (GpuMesh g in mMeshes) RL.UnloadMesh(g.Mesh);
+        foreach (GpuTexture g in mTextures) RL.UnloadTexture(g.Texture);
+        mMeshes.Clear();
+        mTextures.Clear();
+        RL.UnloadTexture(White);
+    }
+
+    private static Raylib_cs.Mesh Upload(EMesh m)
+    {
+        Vector3[] v = m.Vertices, n = m.Normals;
+        Vector2[] uv = m.Uv;
+        Engine.Color[] c = m.Colors;
+        int[] tris = m.Triangles;
+        // Indices are 16-bit on the GPU; a bigger mesh goes up unindexed.
+        bool indexed = v.Length <= ushort.MaxValue;
+        int count = indexed ? v.Length : tris.Length;
+        var mesh = new Raylib_cs.Mesh
+        {
+            VertexCount = count,
+            TriangleCount = tris.Length / 3,
+            Vertices = (float*)RL.MemAlloc((uint)(count * 3 * sizeof(float))),
+            TexCoords = (float*)RL.MemAlloc((uint)(count * 2 * sizeof(float))),
+            Normals = (float*)RL.MemAlloc((uint)(count * 3 * sizeof(float))),
+            Colors = (byte*)RL.MemAlloc((uint)(count * 4)),
+        };
+        for (int k = 0; k < count; k++)
+        {
+            int i = indexed ? k : tris[k];
+            Vector3 p = v[i];
+            mesh.Vertices[k * 3] = p.X; mesh.Vertices[k * 3 + 1] = p.Y; mesh.Vertices[k * 3 + 2] = p.Z;
+            Vector3 nn = i < n.Length ? n[i] : Vector3.UnitY;
+            mesh.Normals[k * 3] = nn.X; mesh.Normals[k * 3 + 1] = nn.Y; mesh.Normals[k * 3 + 2] = nn.Z;
+            Vector2 t = i < uv.Length ? uv[i] : Vector2.Zero;
+            mesh.TexCoords[k * 2] = t.X; mesh.TexCoords[k * 2 + 1] = t.Y;
+            Engine.Color col = i < c.Length ? c[i] : Engine.Color.White;
+            mesh.Colors[k * 4] = ToByte(col.R); mesh.Colors[k * 4 + 1] = ToByte(col.G);
+            mesh.Colors[k * 4 + 2] = ToByte(col.B); mesh.Colors[k * 4 + 3] = ToByte(col.A);
+        }
+        if (indexed)
+        {
+            mesh.Indices = (ushort*)RL.MemAlloc((uint)(tris.Length * sizeof(ushort)));
+            for (int k = 0; k < tris.Length; k++) mesh.Indices[k] = (ushort)tris[k];
+        }
+        RL.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static Raylib_cs.Texture2D Upload(ETexture t)
+    {
+        Raylib_cs.Texture2D tex;
+        fixed (byte* p = t.RawPixels)
+        {
+            var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = RL.LoadTextureFromImage(img);
+        }
+        if (t.MipMaps && t.Filter != Rendering.TextureFilter.Point) RL.GenTextureMipmaps(ref tex);
+        RL.SetTextureFilter(tex, t.Filter == Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point
+            : tex.Mipmaps > 1 ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear);
+        RL.SetTextureWrap(tex, t.Wrap == Rendering.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
+        return tex;
+    }
+
+    internal static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+}

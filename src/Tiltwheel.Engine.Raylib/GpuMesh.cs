@@ -1,0 +1,13 @@
+using Raylib_cs;
+
+namespace Tiltwheel.Engine.Raylib;
+
+/// <summary>The uploaded copy of one engine mesh, at the version it was uploaded at.</summary>
+internal sealed class GpuMesh
+{
+    public Raylib_cs.Mesh Mesh;
+    public int Version;
+    public readonly WeakReference<Rendering.Mesh> Source;
+
+    public GpuMesh(Rendering.Mesh source) { Source = new WeakReference<Rendering.Mesh>(source); }
+}

@@ -1,0 +1,11 @@
+namespace Tiltwheel.Engine.Raylib;
+
+/// <summary>The uploaded copy of one engine texture, at the version it was uploaded at.</summary>
+internal sealed class GpuTexture
+{
+    public Raylib_cs.Texture2D Texture;
+    public int Version;
+    public readonly WeakReference<Rendering.Texture2D> Source;
+
+    public GpuTexture(Rendering.Texture2D source) { Source = new WeakReference<Rendering.Texture2D>(source); }
+}

@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tiltwheel.Engine.Audio;
+using Tiltwheel.Engine.Input;
+using Tiltwheel.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Tiltwheel.Engine.Raylib;
+
+/// <summary>
+/// A real window: drawing, sound and input over raylib. The window is resizable and titled
+/// "Tiltwheel"; F11 toggles fullscreen, F12 saves a screenshot to the user's pictures folder.
+/// <see cref="Application.ScreenWidth"/>/<see cref="Application.ScreenHeight"/> follow the window
+/// and the frame rate follows <see cref="Application.TargetFrameRate"/>.
+///
+/// A frame is drawn by the world's draw step and shown when the next frame begins, so
+/// <see cref="SaveScreenshot"/> called after <see cref="World.Frame"/> reads exactly that frame.
+/// </summary>
+public sealed class RaylibHost : IHost
+{
+    public const string DefaultTitle = "Tiltwheel";
+
+    private readonly Stopwatch mClock = new();
+    private readonly RaylibInput mInput = new();
+    private RaylibRenderer? mRenderer;
+    private bool mFrameOpen;
+    private bool mAudioReady;
+    private int mFps = int.MinValue;
+    private bool mDisposed;
+
+    /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> when there is no display to open it on.</summary>
+    public RaylibHost(int width, int height, bool fullscreen, string title = DefaultTitle)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(Math.Max(320, width), Math.Max(240, height), title);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("Cannot open a window (is there a display? try --headless).");
+        // Escape is the game's back key, not a way out of the window.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(320, 240);
+        if (fullscreen) ToggleFullscreen();
+
+        RL.InitAudioDevice();
+        mAudioReady = RL.IsAudioDeviceReady();
+        Log.Line(mAudioReady ? "Audio: sound device open" : "Audio: no sound device; the game runs silently");
+        UpdateScreenSize();
+    }
+
+    /// <summary>Draw calls of meshes in the last frame (benchmarks read it).</summary>
+    public int MeshDrawCalls => mRenderer?.DrawCalls ?? 0;
+
+    public void Attach(World world)
+    {
+        Application.IsHeadless = false;
+        UpdateScreenSize();
+        RenderWorld.For(world);
+        AudioSystem.For(world);
+        InputSystem.For(world).AddSource(mInput);
+        mRenderer = world.AddSystem(new RaylibRenderer(this));
+        world.AddSystem(new RaylibAudio(mAudioReady));
+        mClock.Restart();
+    }
+
+    public float NextFrameTime()
+    {
+        if (mFrameOpen)
+        {
+            // The keys polled with the last frame: F12 saves that frame before it is shown.
+            if (RL.IsKeyPressed(KeyboardKey.F12)) SaveToPictures();
+            RL.EndDrawing();
+            mFrameOpen = false;
+        }
+        else RL.PollInputEvents();
+
+        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (Application.TargetFrameRate != mFps)
+        {
+            mFps = Application.TargetFrameRate;
+            RL.SetTargetFPS(Math.Max(0, mFps));
+        }
+        UpdateScreenSize();
+
+        float dt = (float)mClock.Elapsed.TotalSeconds;
+        mClock.Restart();
+        return dt;
+    }
+
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    /// <summary>Writes a PNG of the frame drawn last; false (with a log line) when there is none or the file cannot be written.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (!mFrameOpen)
+        {
+            Log.Line($"No frame drawn yet; no screenshot for {path}");
+            return false;
+        }
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Line($"Cannot write the screenshot '{path}': {e.Message}");
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Image img = RL.LoadImageFromScreen();
+        bool ok = RL.ExportImage(img, path);
+        RL.UnloadImage(img);
+        if (!ok) Log.Line($"Cannot write the screenshot '{path}'");
+        return ok;
+    }
+
+    /// <summary>Opens the frame for drawing (called by the draw step).</summary>
+    internal void BeginFrame()
+    {
+        if (mFrameOpen) return;
+        RL.BeginDrawing();
+        mFrameOpen = true;
+    }
+
+    private void SaveToPictures()
+    {
+        string path = PicturesFolder.NewShotPath();
+        if (SaveScreenshot(path)) Log.Line("Screenshot saved to " + path);
+    }
+
+    private static void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+
+    private static void UpdateScreenSize()
+    {
+        Application.ScreenWidth = Math.Max(1, RL.GetScreenWidth());
+        Application.ScreenHeight = Math.Max(1, RL.GetScreenHeight());
+    }
+
+    public void Dispose()
+    {
+        if (mDisposed) return;
+        mDisposed = true;
+        mRenderer?.Unload();
+        if (mAudioReady) RL.CloseAudioDevice();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,336 @@
+using System.Numerics;
+using Raylib_cs;
+using Tiltwheel.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+using ECamera = Tiltwheel.Engine.Rendering.Camera;
+using EColor = Tiltwheel.Engine.Color;
+using EMaterial = Tiltwheel.Engine.Rendering.Material;
+
+namespace Tiltwheel.Engine.Raylib;
+
+/// <summary>
+/// Draws the render world's cameras in depth order. Each camera's view and projection go to GL as
+/// they are: the engine's projection already takes the left-handed world into GL's clip space, so
+/// x stays right and y up on screen. Solid renderers go first, front to back, writing depth; the
+/// transparent ones follow back to front without writing it. Meshes are drawn with the lit shader;
+/// text, sprites, particles and trails go through the immediate batch. The steady state allocates
+/// no managed memory.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : EngineSystem
+{
+    private const int CullFront = 0;
+
+    private readonly RaylibHost mHost;
+    private readonly GpuCache mCache = new();
+    private readonly RaylibFont mFont = new();
+    private readonly LitShader mShader = new();
+    private readonly DrawList mList = new();
+    private Raylib_cs.Material mMaterial;
+    private RenderWorld? mRenderWorld;
+
+    // Per frame, per layer: the two lights that reach it.
+    private readonly Vector3[] mLightDir = new Vector3[64];
+    private readonly Vector3[] mLightCol = new Vector3[64];
+
+    private bool mBatchMode;
+    private Vector3 mEye, mCamRight, mCamUp, mCamForward;
+    private bool mOrtho;
+
+    public RaylibRenderer(RaylibHost host)
+    {
+        mHost = host;
+        mMaterial = RL.LoadMaterialDefault();
+        if (mShader.Valid) mMaterial.Shader = mShader.Shader;
+        else Log.Line("Drawing: the mesh shader did not compile; meshes are drawn unlit");
+    }
+
+    public override int Order => 1000;
+
+    public int DrawCalls { get; private set; }
+
+    public override void Draw()
+    {
+        mHost.BeginFrame();
+        mRenderWorld ??= World.GetSystem<RenderWorld>();
+        mFont.EnsureFor(Application.ScreenHeight);
+        DrawCalls = 0;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+
+        RenderWorld? rw = mRenderWorld;
+        if (rw != null)
+        {
+            PrepareLights(rw);
+            IReadOnlyList<ECamera> cams = rw.Cameras;
+            for (int i = 0; i < cams.Count; i++)
+                if (cams[i].IsActiveAndEnabled) DrawCamera(rw, i, cams[i]);
+        }
+
+        FlushBatch();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        // Back to raylib's own 2D screen space, for anything drawn after us.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, RL.GetScreenWidth(), RL.GetScreenHeight(), 0, 0, 1)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        mCache.EndFrame();
+    }
+
+    private void DrawCamera(RenderWorld rw, int index, ECamera cam)
+    {
+        FlushBatch();
+        Matrix4x4 view = cam.WorldToCameraMatrix, proj = cam.ProjectionMatrix;
+        // raylib keeps matrices column-major in the order System.Numerics keeps row vectors: transpose.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Transform t = cam.Transform;
+        mEye = t.Position; mCamRight = t.Right; mCamUp = t.Up; mCamForward = t.Forward;
+        mOrtho = cam.Orthographic;
+
+        Rlgl.EnableDepthMask();
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                EColor bg = cam.BackgroundColor;
+                Rlgl.ClearColor(GpuCache.ToByte(bg.R), GpuCache.ToByte(bg.G), GpuCache.ToByte(bg.B), 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.DepthOnly:
+                // glClear honours the colour mask: with it off, only depth is cleared.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+
+        rw.BuildDrawList(index, mList);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        ReadOnlySpan<DrawItem> opaque = mList.Opaque;
+        for (int i = 0; i < opaque.Length; i++) DrawRenderer(opaque[i].Renderer);
+        FlushBatch();
+        Rlgl.DisableDepthMask();
+        ReadOnlySpan<DrawItem> transparent = mList.Transparent;
+        for (int i = 0; i < transparent.Length; i++) DrawRenderer(transparent[i].Renderer);
+        FlushBatch();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+    }
+
+    private void DrawRenderer(Renderer r)
+    {
+        switch (r)
+        {
+            case MeshRenderer mr: DrawMesh(mr); break;
+            case TextMesh tm: DrawText(tm); break;
+            case SpriteRenderer sr: DrawSprite(sr); break;
+            case ParticleEmitter pe: DrawParticles(pe); break;
+            case TrailRenderer tr: DrawTrail(tr); break;
+        }
+    }
+
+    private void SetBlend(EMaterial m) =>
+        Rlgl.SetBlendMode(m.Blend == Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+
+    private void EnterBatch(EMaterial m)
+    {
+        // Blend changes draw what is batched; culling must be right when the batch is drawn.
+        SetBlend(m);
+        if (mBatchMode) return;
+        mBatchMode = true;
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private void FlushBatch()
+    {
+        Rlgl.DrawRenderBatchActive();
+        mBatchMode = false;
+    }
+
+    // ---- meshes --------------------------------------------------------------------------------
+
+    private void DrawMesh(MeshRenderer r)
+    {
+        Rendering.Mesh? mesh = r.Mesh;
+        if (mesh == null || mesh.Triangles.Length == 0) return;
+        if (mBatchMode) FlushBatch();
+        EMaterial m = r.EffectiveMaterial;
+        SetBlend(m);
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            // Front faces wind clockwise in the world, so GL's "front" (counter-clockwise) is our back.
+            Rlgl.SetCullFace(CullFront);
+        }
+        Raylib_cs.Mesh gm = mCache.Get(mesh);
+        mMaterial.Maps[0].Texture = mCache.Get(m.MainTexture);
+        mMaterial.Maps[0].Color = QuadBatch.ToRl(m.Color);
+        if (mShader.Valid)
+        {
+            mShader.SetUv(m.TextureScale, m.TextureOffset);
+            int layer = r.GameObject.Layer;
+            mShader.SetLighting(!m.Unlit, ToVec(RenderSettings.AmbientLight), mLightDir[layer * 2], mLightCol[layer * 2],
+                mLightDir[layer * 2 + 1], mLightCol[layer * 2 + 1]);
+        }
+        RL.DrawMesh(gm, mMaterial, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+        DrawCalls++;
+    }
+
+    private void PrepareLights(RenderWorld rw)
+    {
+        IReadOnlyList<Light> lights = rw.Lights;
+        for (int layer = 0; layer < 32; layer++)
+        {
+            int n = 0;
+            mLightDir[layer * 2] = mLightDir[layer * 2 + 1] = Vector3.UnitZ;
+            mLightCol[layer * 2] = mLightCol[layer * 2 + 1] = Vector3.Zero;
+            for (int i = 0; i < lights.Count && n < 2; i++)
+            {
+                Light l = lights[i];
+                if (!l.IsActiveAndEnabled || !l.LightsLayer(layer)) continue;
+                mLightDir[layer * 2 + n] = l.Transform.Forward;
+                mLightCol[layer * 2 + n] = ToVec(l.Color) * l.Intensity;
+                n++;
+            }
+        }
+    }
+
+    private static Vector3 ToVec(EColor c) => new(c.R, c.G, c.B);
+
+    // ---- immediate quads -----------------------------------------------------------------------
+
+    private void DrawText(TextMesh tm)
+    {
+        ReadOnlySpan<GlyphPlacement> glyphs = tm.Glyphs;
+        if (glyphs.Length == 0) return;
+        EMaterial m = tm.EffectiveMaterial;
+        EnterBatch(m);
+        Raylib_cs.Color col = QuadBatch.ToRl(tm.Color * m.Color);
+        Matrix4x4 world = tm.Transform.LocalToWorldMatrix;
+        float h = tm.LineHeight, s = h / mFont.BaseSize, pad = mFont.Padding;
+        float lineTop = tm.Font.Ascent * h;
+        float aw = mFont.AtlasWidth, ah = mFont.AtlasHeight;
+        QuadBatch.Begin(mFont.Font.Texture.Id);
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            ref readonly GlyphPlacement g = ref glyphs[i];
+            int gi = mFont.IndexOf(g.Codepoint);
+            Rectangle rec = mFont.Rect(gi);
+            GlyphInfo info = mFont.Glyph(gi);
+            float x0 = g.X + (info.OffsetX - pad) * s;
+            float y0 = g.Y + lineTop - (info.OffsetY - pad) * s;
+            float x1 = x0 + (rec.Width + 2 * pad) * s;
+            float y1 = y0 - (rec.Height + 2 * pad) * s;
+            float u0 = (rec.X - pad) / aw, v0 = (rec.Y - pad) / ah;
+            float u1 = (rec.X + rec.Width + pad) / aw, v1 = (rec.Y + rec.Height + pad) / ah;
+            QuadBatch.Quad(
+                Vector3.Transform(new Vector3(x0, y0, 0), world), Vector3.Transform(new Vector3(x0, y1, 0), world),
+                Vector3.Transform(new Vector3(x1, y1, 0), world), Vector3.Transform(new Vector3(x1, y0, 0), world),
+                new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), col);
+        }
+        QuadBatch.End();
+    }
+
+    private void DrawSprite(SpriteRenderer sr)
+    {
+        EMaterial m = sr.EffectiveMaterial;
+        EnterBatch(m);
+        Raylib_cs.Texture2D tex = mCache.Get(sr.EffectiveTexture);
+        Matrix4x4 world = sr.Transform.LocalToWorldMatrix;
+        Vector2 half = sr.Size * 0.5f;
+        Vector2 sc = m.TextureScale, off = m.TextureOffset;
+        float u0 = off.X, u1 = off.X + sc.X, v0 = off.Y, v1 = off.Y + sc.Y;
+        if (sr.FlipX) (u0, u1) = (u1, u0);
+        if (sr.FlipY) (v0, v1) = (v1, v0);
+        QuadBatch.Begin(tex.Id);
+        // Rows are stored bottom first, so texture v grows upwards like y.
+        QuadBatch.Quad(
+            Vector3.Transform(new Vector3(-half.X, half.Y, 0), world), Vector3.Transform(new Vector3(-half.X, -half.Y, 0), world),
+            Vector3.Transform(new Vector3(half.X, -half.Y, 0), world), Vector3.Transform(new Vector3(half.X, half.Y, 0), world),
+            new Vector2(u0, v1), new Vector2(u0, v0), new Vector2(u1, v0), new Vector2(u1, v1),
+            QuadBatch.ToRl(sr.Color * m.Color));
+        QuadBatch.End();
+    }
+
+    private void DrawParticles(ParticleEmitter pe)
+    {
+        ReadOnlySpan<Particle> ps = pe.Particles;
+        if (ps.Length == 0) return;
+        EMaterial m = pe.EffectiveMaterial;
+        EnterBatch(m);
+        Raylib_cs.Texture2D tex = mCache.Get(m.MainTexture);
+        EColor tint = m.Color;
+        QuadBatch.Begin(tex.Id);
+        for (int i = 0; i < ps.Length; i++)
+        {
+            ref readonly Particle p = ref ps[i];
+            Vector3 c = pe.WorldPosition(p);
+            float hs = pe.SizeOf(p) * 0.5f;
+            float a = p.Rotation * Mathf.Deg2Rad, cs = MathF.Cos(a), sn = MathF.Sin(a);
+            Vector3 r = (mCamRight * cs + mCamUp * sn) * hs, u = (mCamUp * cs - mCamRight * sn) * hs;
+            QuadBatch.Quad(c - r + u, c - r - u, c + r - u, c + r + u,
+                new Vector2(0, 1), new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1),
+                QuadBatch.ToRl(pe.ColorOf(p) * tint));
+        }
+        QuadBatch.End();
+    }
+
+    private void DrawTrail(TrailRenderer tr)
+    {
+        int n = tr.PointCount;
+        if (n == 0) return;
+        EMaterial m = tr.EffectiveMaterial;
+        EnterBatch(m);
+        Raylib_cs.Texture2D tex = mCache.Get(m.MainTexture);
+        EColor tint = m.Color;
+        QuadBatch.Begin(tex.Id);
+        Vector3 prev = tr.Transform.Position;
+        float prevAge = 0f;
+        for (int i = n - 1; i >= 0; i--)
+        {
+            Vector3 p = tr.GetPoint(i);
+            float age = tr.GetPointAge(i);
+            Vector3 d = prev - p;
+            if (d.LengthSquared() < 1e-10f) { prevAge = age; continue; }
+            Vector3 toEye = mOrtho ? -mCamForward : mEye - p;
+            Vector3 side = Vector3.Cross(d, toEye);
+            if (side.LengthSquared() < 1e-12f) side = mCamUp;
+            side = Vector3.Normalize(side);
+            float wa = Mathf.LerpUnclamped(tr.StartWidth, tr.EndWidth, prevAge) * 0.5f;
+            float wb = Mathf.LerpUnclamped(tr.StartWidth, tr.EndWidth, age) * 0.5f;
+            Raylib_cs.Color ca = QuadBatch.ToRl(EColor.Lerp(tr.StartColor, tr.EndColor, prevAge) * tint);
+            Raylib_cs.Color cb = QuadBatch.ToRl(EColor.Lerp(tr.StartColor, tr.EndColor, age) * tint);
+            // Two colours per segment: each end in its own colour, fading along the ribbon.
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A);
+            Rlgl.TexCoord2f(prevAge, 1); Rlgl.Vertex3f(prev.X + side.X * wa, prev.Y + side.Y * wa, prev.Z + side.Z * wa);
+            Rlgl.TexCoord2f(prevAge, 0); Rlgl.Vertex3f(prev.X - side.X * wa, prev.Y - side.Y * wa, prev.Z - side.Z * wa);
+            Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A);
+            Rlgl.TexCoord2f(age, 0); Rlgl.Vertex3f(p.X - side.X * wb, p.Y - side.Y * wb, p.Z - side.Z * wb);
+            Rlgl.TexCoord2f(age, 1); Rlgl.Vertex3f(p.X + side.X * wb, p.Y + side.Y * wb, p.Z + side.Z * wb);
+            prev = p;
+            prevAge = age;
+        }
+        QuadBatch.End();
+    }
+
+    public override void Shutdown() => Unload();
+
+    private bool mUnloaded;
+
+    internal void Unload()
+    {
+        if (mUnloaded) return;
+        mUnloaded = true;
+        mCache.UnloadAll();
+        mFont.Unload();
+        mShader.Unload();
+    }
+}
