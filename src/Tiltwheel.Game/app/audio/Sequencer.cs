@@ -1,0 +1,75 @@
+namespace Tiltwheel.Game.App.Audio;
+
+/// <summary>
+/// A tiny step sequencer: tracks of bars at a tempo, rendered into one looping buffer. Notes that ring
+/// past the last bar come round into the first, so the tune loops without a seam.
+/// </summary>
+public sealed class Sequencer
+{
+    private readonly List<SequencerTrack> mTracks = new();
+
+    public Sequencer(double beatsPerMinute, int stepsPerBar = 16, int stepsPerBeat = 4)
+    {
+        StepSeconds = 60.0 / beatsPerMinute / stepsPerBeat;
+        StepsPerBar = stepsPerBar;
+    }
+
+    public double StepSeconds { get; }
+
+    public int StepsPerBar { get; }
+
+    public SequencerTrack Track(string name, Instrument instrument, float gain, uint seed)
+    {
+        var track = new SequencerTrack(name, instrument, gain, seed);
+        mTracks.Add(track);
+        return track;
+    }
+
+    /// <summary>Renders every track over the longest track's bars; shorter tracks are silent at the end.</summary>
+    public SoundBuffer Render()
+    {
+        int bars = 0;
+        foreach (var t in mTracks) bars = Math.Max(bars, t.Bars.Count);
+        int samples = Math.Max(1, SoundBuffer.ToSamples(bars * StepsPerBar * StepSeconds));
+        // Tracks are independent (each has its own noise), so they render side by side and mix after.
+        var voices = new SoundBuffer[mTracks.Count];
+        SideBySide.Run(mTracks.Count, t =>
+        {
+            var voice = new SoundBuffer(samples, loops: true);
+            var noise = new NoiseGenerator(mTracks[t].Seed);
+            for (int bar = 0; bar < mTracks[t].Bars.Count; bar++)
+                RenderBar(voice, mTracks[t], bar, ref noise);
+            voices[t] = voice;
+        });
+        var mix = voices.Length > 0 ? voices[0] : new SoundBuffer(samples, loops: true);
+        for (int t = 1; t < voices.Length; t++) mix.Mix(voices[t]);
+        return mix;
+    }
+
+    private void RenderBar(SoundBuffer voice, SequencerTrack track, int bar, ref NoiseGenerator noise)
+    {
+        string text = track.Bars[bar];
+        var steps = new List<(int Start, int End)>();
+        int p = 0;
+        while (p < text.Length)
+        {
+            while (p < text.Length && char.IsWhiteSpace(text[p])) p++;
+            int s = p;
+            while (p < text.Length && !char.IsWhiteSpace(text[p])) p++;
+            if (p > s) steps.Add((s, p));
+        }
+        if (steps.Count != StepsPerBar)
+            throw new FormatException($"Track '{track.Name}' bar {bar + 1} has {steps.Count} steps, not {StepsPerBar}.");
+
+        for (int i = 0; i < steps.Count; i++)
+        {
+            var token = text.AsSpan(steps[i].Start, steps[i].End - steps[i].Start);
+            if (token is "-" or ".") continue;
+            int length = 1;
+            while (i + length < steps.Count && text.AsSpan(steps[i + length].Start, steps[i + length].End - steps[i + length].Start) is "-")
+                length++;
+            double at = (bar * StepsPerBar + i) * StepSeconds;
+            track.Instrument.Play(voice, at, (float)(length * StepSeconds), token, track.Gain, ref noise);
+        }
+    }
+}

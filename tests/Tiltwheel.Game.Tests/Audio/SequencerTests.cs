@@ -1,0 +1,85 @@
+using Tiltwheel.Game.App.Audio;
+
+namespace Tiltwheel.Game.Tests.Audio;
+
+/// <summary>Patterns, holds and rests, and the wrap that makes tunes loop.</summary>
+public class SequencerTests
+{
+    // 150 bpm in sixteenths: 4410 samples, a tenth of a second, per step.
+    private const int Step = 4410;
+
+    private static readonly ToneInstrument sOrgan = new(new Tone
+    {
+        Wave = Waveform.Sine, Envelope = new Envelope(0.001f, 0f, 1f, 0.01f),
+    }, legato: 1f);
+
+    private static float[] Play(params string[] bars)
+    {
+        var seq = new Sequencer(150);
+        seq.Track("t", sOrgan, 1f, 5).Add(bars);
+        return seq.Render().Data;
+    }
+
+    private static double StepRms(float[] s, int step) => Signal.Rms(s.AsSpan(step * Step + 200, Step - 400));
+
+    [Fact]
+    public void Render_LastsTheBars_NotesSoundOnTheirSteps_RestsAreSilent()
+    {
+        var s = Play("A4 . . . . . . . . . . . . . . .", ". . . . C5 . . . . . . . . . . .");
+        Assert.Equal(32 * Step, s.Length);
+        Assert.True(StepRms(s, 0) > 0.5);
+        Assert.True(StepRms(s, 2) < 1e-3);
+        Assert.True(StepRms(s, 16 + 4) > 0.5);
+        Assert.InRange(Signal.CrossingsPerSecond(s.AsSpan(200, Step - 400)), 860, 900);
+    }
+
+    [Fact]
+    public void Hold_ExtendsTheNote_AndItsPitchStaysPut()
+    {
+        var s = Play("A4 - - - . . . . . . . . . . . .");
+        for (int i = 0; i < 4; i++) Assert.True(StepRms(s, i) > 0.5, $"step {i}");
+        Assert.True(StepRms(s, 5) < 1e-3);
+        Assert.InRange(Signal.CrossingsPerSecond(s.AsSpan(200, 4 * Step - 400)), 870, 890);
+    }
+
+    [Fact]
+    public void NoteRingingPastTheLastBar_ComesRoundIntoTheFirst()
+    {
+        var seq = new Sequencer(150);
+        var ring = new ToneInstrument(new Tone { Wave = Waveform.Sine, Envelope = Envelope.Pluck(0.5f) });
+        seq.Track("t", ring, 1f, 5).Add(". . . . . . . . . . . . . . . A4");
+        var s = seq.Render().Data;
+        Assert.True(Signal.Rms(s.AsSpan(0, Step)) > 0.1, "the tail must wrap to the start");
+        Assert.InRange(s[0] - s[^1], -0.1f, 0.1f);
+    }
+
+    [Fact]
+    public void DrumKit_PlaysItsLetters_AndAccentsAreLouder()
+    {
+        var seq = new Sequencer(150);
+        seq.Track("d", new DrumKit(), 1f, 9).Add("k . . . K . . . s . . . h . . .");
+        var s = seq.Render().Data;
+        Assert.True(Signal.Rms(s.AsSpan(4 * Step, Step)) > 1.2 * Signal.Rms(s.AsSpan(0, Step)));
+        Assert.True(Signal.Rms(s.AsSpan(8 * Step, Step)) > 0.01);
+        Assert.True(Signal.CrossingsPerSecond(s.AsSpan(12 * Step, 800)) > 4 * Signal.CrossingsPerSecond(s.AsSpan(0, 800)),
+            "a hat is brighter than a kick");
+    }
+
+    [Theory]
+    [InlineData("A4 . . .")]
+    [InlineData("A4 . . . . . . . . . . . . . . . .")]
+    public void Bar_WithTheWrongNumberOfSteps_IsRefusedByNumber(string bar)
+    {
+        var ex = Assert.Throws<FormatException>(() => Play("A4 . . . . . . . . . . . . . . .", bar));
+        Assert.Contains("bar 2", ex.Message);
+    }
+
+    [Fact]
+    public void DrumKit_UnknownLetter_Throws() =>
+        Assert.Throws<FormatException>(() =>
+        {
+            var seq = new Sequencer(150);
+            seq.Track("d", new DrumKit(), 1f, 9).Add("x . . . . . . . . . . . . . . .");
+            seq.Render();
+        });
+}
