@@ -179,10 +179,14 @@ public sealed class PhysicsWorld : EngineSystem
     private static bool Filter(Fixture a, Fixture b)
     {
         // Wheels roll on things; they do not set off triggers.
-        if (a.Tag is PhysicalWheel && b.IsSensor) return false;
-        if (b.Tag is PhysicalWheel && a.IsSensor) return false;
+        if (a.Tag is PhysicalWheel wa && (b.IsSensor || OwnedBy(b, wa.Owner))) return false;
+        if (b.Tag is PhysicalWheel wb && (a.IsSensor || OwnedBy(a, wb.Owner))) return false;
         return true;
     }
+
+    /// <summary>Whether a fixture is part of <paramref name="rb"/>: its body, or one of its tyres.</summary>
+    private static bool OwnedBy(Fixture f, Rigidbody rb) =>
+        ReferenceEquals(f.Body, rb.mBody) || (f.Tag is PhysicalWheel w && ReferenceEquals(w.Owner, rb));
 
     private bool OnBeginContact(Contact contact)
     {
@@ -352,6 +356,7 @@ public sealed class PhysicsWorld : EngineSystem
             if (rb.mBody == null) continue;
             CheckPose(rb);
             if (rb.mMassDirty) RefreshMass(rb);
+            if (rb.mHasPending) ApplyPending(rb);
         }
     }
 
@@ -425,6 +430,25 @@ public sealed class PhysicsWorld : EngineSystem
         }
         mSim.Remove(b);
         rb.mBody = null;
+    }
+
+    /// <summary>Forces given before the body existed, now that it has its mass.</summary>
+    private static void ApplyPending(Rigidbody rb)
+    {
+        rb.mHasPending = false;
+        Body b = rb.mBody!;
+        if (b.BodyType == BodyType.Dynamic)
+        {
+            b.ApplyLinearImpulse(ref rb.mPendingImpulse);
+            b.ApplyForce(ref rb.mPendingForce);
+            if (!rb.FreezeRotation)
+            {
+                b.ApplyAngularImpulse(rb.mPendingAngularImpulse);
+                b.ApplyTorque(rb.mPendingTorque);
+            }
+        }
+        rb.mPendingForce = rb.mPendingImpulse = AVec.Zero;
+        rb.mPendingTorque = rb.mPendingAngularImpulse = 0f;
     }
 
     /// <summary>The nearest registered rigid body at or above <paramref name="t"/>.</summary>

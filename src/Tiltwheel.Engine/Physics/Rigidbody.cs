@@ -44,6 +44,7 @@ public sealed class Rigidbody : Component
     internal float mWrittenAngle;
     internal AVec mPendingForce, mPendingImpulse;
     internal float mPendingTorque, mPendingAngularImpulse;
+    internal bool mHasPending;
     internal bool mHasMoveTarget, mHasRotationTarget, mKinematicMoving;
     internal Vector3 mMoveTarget;
     internal float mRotationTarget;
@@ -215,6 +216,7 @@ public sealed class Rigidbody : Component
         {
             if (mIsKinematic) return;
             if (impulse) mPendingImpulse += f; else mPendingForce += f;
+            mHasPending = true;
             return;
         }
         if (mBody.BodyType != BodyType.Dynamic) return;
@@ -233,6 +235,7 @@ public sealed class Rigidbody : Component
         {
             if (mIsKinematic) return;
             if (impulse) mPendingAngularImpulse += t; else mPendingTorque += t;
+            mHasPending = true;
             return;
         }
         if (mBody.BodyType != BodyType.Dynamic) return;
