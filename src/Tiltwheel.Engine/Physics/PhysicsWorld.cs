@@ -302,7 +302,6 @@ public sealed class PhysicsWorld : EngineSystem
     public override void PhysicsStep(float dt)
     {
         Sync();
-        FollowOrigin();
         int passes = Math.Max(1, SubSteps);
         float h = dt / passes;
         for (int i = 0; i < mWheels.Count; i++) mWheels[i].PreStep(this);
@@ -319,6 +318,8 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Brings the simulation up to date with the scene (also used before queries in tests).</summary>
     internal void Sync()
     {
+        // The origin moves first, so that new bodies and wheels are laid out in small numbers.
+        FollowOrigin();
         if (mDirtyBodies.Count > 0)
         {
             for (int i = 0; i < mDirtyBodies.Count; i++)
@@ -831,17 +832,18 @@ public sealed class PhysicsWorld : EngineSystem
     private void FollowOrigin()
     {
         Rigidbody? focus = OriginFocus;
-        if (focus is null || focus.mBody == null)
+        if (focus is null || focus.mRegIndex < 0)
         {
             focus = null;
             for (int i = 0; i < mBodies.Count; i++)
             {
                 Rigidbody rb = mBodies[i];
-                if (rb.mBody != null && (focus is null || rb.Mass > focus.Mass)) focus = rb;
+                if (focus is null || rb.Mass > focus.Mass) focus = rb;
             }
         }
         if (focus is null) return;
-        AVec p = focus.mBody!.Position;
+        // A body still to be made is judged by where its transform stands.
+        AVec p = focus.mBody != null ? focus.mBody.Position : ToSim(focus.Transform.Position);
         if (MathF.Abs(p.X) <= OriginLeash && MathF.Abs(p.Y) <= OriginLeash) return;
         float sx = MathF.Round(p.X / OriginQuantum) * OriginQuantum;
         float sy = MathF.Round(p.Y / OriginQuantum) * OriginQuantum;

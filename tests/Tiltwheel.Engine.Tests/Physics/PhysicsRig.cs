@@ -10,9 +10,13 @@ internal static class PhysicsRig
     public const float PieceLength = 40.96f;
     public const float WheelRadius = 0.5f;
 
-    /// <summary>A piece of ground on layer 10 tagged "Path", its surface given in piece-local points.</summary>
-    public static GameObject Piece(float x, Func<float, float> height, int points = 33, string name = "Piece")
+    /// <summary>
+    /// A piece of ground on layer 10 tagged "Path" at <paramref name="x"/>, its surface given in
+    /// piece-local points: the height at <paramref name="along"/> + local x.
+    /// </summary>
+    public static GameObject Piece(float x, Func<float, float> height, int points = 33, string name = "Piece", float? along = null)
     {
+        float from = along ?? x;
         var go = new GameObject(name) { Tag = "Path", Layer = 10 };
         go.Transform.Position = new Vector3(x, 0f, 0f);
         var track = go.AddComponent<TrackCollider>();
@@ -20,16 +24,23 @@ internal static class PhysicsRig
         for (int i = 0; i < points; i++)
         {
             float lx = PieceLength * i / (points - 1);
-            list.Add(new Vector2(lx, height(x + lx)));
+            list.Add(new Vector2(lx, height(from + lx)));
         }
         track.SetPoints(list);
         return go;
     }
 
-    /// <summary>Track pieces from <paramref name="x0"/> on; the height is a function of the distance from x0.</summary>
+    /// <summary>
+    /// Track pieces from <paramref name="x0"/> on; the height is a function of the distance from x0.
+    /// Piece positions are kept to 1/128 so that they are the same numbers near 0 and near 100,000.
+    /// </summary>
     public static void Track(float x0, int pieces, Func<float, float> height)
     {
-        for (int i = -1; i < pieces; i++) Piece(x0 + i * PieceLength, x => height(x - x0), name: "Piece" + i);
+        for (int i = -1; i < pieces; i++)
+        {
+            float along = MathF.Round(i * PieceLength * 128f) / 128f;
+            Piece(x0 + along, height, name: "Piece" + i, along: along);
+        }
     }
 
     public static float Flat(float x) => 0f;
