@@ -1,4 +1,5 @@
 using Tiltwheel.Engine;
+using Tiltwheel.Engine.Raylib;
 
 namespace Tiltwheel;
 
@@ -8,7 +9,14 @@ public static class Hosts
     public static IHost? Create(LaunchOptions o)
     {
         if (o.Headless) return new HeadlessHost();
-        Console.Error.WriteLine("The window backend is not available in this build; use --headless.");
-        return null;
+        try
+        {
+            return new RaylibHost(o.Width, o.Height, o.Fullscreen);
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return null;
+        }
     }
 }

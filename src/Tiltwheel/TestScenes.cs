@@ -13,6 +13,7 @@ public static class TestScenes
     {
         if (sNames.Count > 0) return;
         Add("empty", _ => new GameObject("Empty"));
+        Add("presentation", Tiltwheel.Engine.Raylib.PresentationTestScene.Build);
     }
 
     private static void Add(string name, Action<World> build)
