@@ -113,6 +113,19 @@ public sealed class ScreenHandler : Component
         LoadScreen(mstrNextScreenToLoad, _LoadScreenWithoutAnimation, 0f);
     }
 
+    /// <summary>
+    /// What the menu screens turn to look at another place of the menu circle: the node the
+    /// interface camera hangs from, or the camera itself when it hangs from nothing.
+    /// </summary>
+    public Transform? GUICameraNode
+    {
+        get
+        {
+            if (_GUICamera == null) return null;
+            return _GUICamera.Transform.Parent ?? _GUICamera.Transform;
+        }
+    }
+
     /// <summary>The template of a screen by name, or null.</summary>
     public Template? FindTemplate(string name)
     {
