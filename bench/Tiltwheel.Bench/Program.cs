@@ -13,9 +13,10 @@ public static class Program
         {
             case "loop": return FrameLoopBench.Run(rest);
             case "presentation": return Presentation.PresentationBench.Run(rest);
+            case "ui": return UI.TweenBench.Run(rest);
             // Other benchmarks add a case here.
             default:
-                Console.WriteLine("Benchmarks: loop, presentation");
+                Console.WriteLine("Benchmarks: loop, presentation, ui");
                 return name == "" ? 0 : 2;
         }
     }
