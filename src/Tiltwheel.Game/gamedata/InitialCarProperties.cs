@@ -1,0 +1,157 @@
+using Tiltwheel.Engine;
+using Tiltwheel.Engine.Rendering;
+using Tiltwheel.Engine.Storage;
+using Tiltwheel.Game.UI;
+
+namespace Tiltwheel.Game.GameData;
+
+/// <summary>
+/// The truck catalogue: writes every truck's starting state on the very first launch, keeps the
+/// truck shown in the garage (which is also the truck driven next), and offers the per-truck save
+/// accessors. Lives in the game scene, so its creation runs at every load of that scene.
+/// </summary>
+public sealed class InitialCarProperties : Component
+{
+    public const string NFLKey = "NFL";
+    public const string LaunchedValue = "LAUNCHED";
+    public const string SelectedCarKey = "SelectedCar";
+    public const string CurFuelCapacityPrefix = "CurFuelCapacity";
+    public const string CurDamageResistancePrefix = "CurDamageResistance";
+    public const string CurStuntMultiplierPrefix = "CurStuntMultiplier";
+    public const string CurScoreMultiplierPrefix = "CurScoreMultiplier";
+    public const string CurCarStatusPrefix = "CurCarStatus";
+    /// <summary>Status of a truck that may be driven (owned or unlocked).</summary>
+    public const string StatusOn = "On";
+    /// <summary>Status of a locked truck.</summary>
+    public const string StatusOff = "Off";
+    public const string TimerObjectName = "Timer";
+
+    private const int TruckCount = 7;
+
+    // Keys built once: the garage and the run ask for them often, and the names never change.
+    private static readonly string[] sFuelKeys = Keys(CurFuelCapacityPrefix);
+    private static readonly string[] sDamageKeys = Keys(CurDamageResistancePrefix);
+    private static readonly string[] sStuntKeys = Keys(CurStuntMultiplierPrefix);
+    private static readonly string[] sScoreKeys = Keys(CurScoreMultiplierPrefix);
+    private static readonly string[] sStatusKeys = Keys(CurCarStatusPrefix);
+
+    /// <summary>Starting values, one entry per truck in <see cref="CarType"/> order.</summary>
+    public CarProperties[] _CarProperties = TruckCatalogue.Create();
+
+    /// <summary>The truck shown in the garage and driven in the next run; not saved, so every program start shows the free truck.</summary>
+    public static CarType eCarOnScreen = CarType.FreeTruck;
+
+    /// <summary>The first-launch countdown object; the main menu removes it.</summary>
+    public static GameObject? TimerObject;
+
+    public static CarType CarOnScreen
+    {
+        get => eCarOnScreen;
+        set => eCarOnScreen = value;
+    }
+
+    /// <summary>A truck index the score keeper reads for its ramp time; no screen writes it.</summary>
+    public static int SelectedCar
+    {
+        get => Prefs.GetInt(SelectedCarKey, 0);
+        set => Prefs.SetInt(SelectedCarKey, value);
+    }
+
+    public static void SetCurFuelCapacity(CarType pecarType, int pfval) => Prefs.SetInt(Key(sFuelKeys, CurFuelCapacityPrefix, pecarType), pfval);
+    public static int GetCurFuelCapacity(CarType pecarType) => Prefs.GetInt(Key(sFuelKeys, CurFuelCapacityPrefix, pecarType), 0);
+
+    public static void SetCurDamageResistance(CarType pecarType, int pfval) => Prefs.SetInt(Key(sDamageKeys, CurDamageResistancePrefix, pecarType), pfval);
+    public static int GetCurDamageResistance(CarType pecarType) => Prefs.GetInt(Key(sDamageKeys, CurDamageResistancePrefix, pecarType), 0);
+
+    public static void SetCurStuntMultiplier(CarType pecarType, int pfval) => Prefs.SetInt(Key(sStuntKeys, CurStuntMultiplierPrefix, pecarType), pfval);
+    public static int GetCurStuntMultiplier(CarType pecarType) => Prefs.GetInt(Key(sStuntKeys, CurStuntMultiplierPrefix, pecarType), 0);
+
+    public static void SetCurScoreMultiplier(CarType pecarType, int pfval) => Prefs.SetInt(Key(sScoreKeys, CurScoreMultiplierPrefix, pecarType), pfval);
+    public static int GetCurScoreMultiplier(CarType pecarType) => Prefs.GetInt(Key(sScoreKeys, CurScoreMultiplierPrefix, pecarType), 0);
+
+    /// <summary>"On" lets the truck be driven, "Off" locks it.</summary>
+    public static void SetCurCarStatus(CarType pecarType, string pstrStatus) => Prefs.SetString(Key(sStatusKeys, CurCarStatusPrefix, pecarType), pstrStatus);
+    public static string GetCurCarStatus(CarType pecarType) => Prefs.GetString(Key(sStatusKeys, CurCarStatusPrefix, pecarType), "");
+
+    /// <summary>Opens the daily bonus; the first-launch countdown calls it when it runs out.</summary>
+    public static void EnableDailyBonus() => DataHadler.EnableDailyBonus = "true";
+
+    protected override void Awake()
+    {
+        DataHadler.MachineProcessorCount = Application.ProcessorCount;
+        if (Prefs.GetString(NFLKey, "") != "") return;
+        WriteFirstLaunch();
+    }
+
+    /// <summary>
+    /// The whole starting state of a new installation. The launched mark is written last: every
+    /// write before it is safe to repeat, so a game killed half-way through simply does it all
+    /// again at the next start instead of keeping trucks that were never given their values.
+    /// </summary>
+    private void WriteFirstLaunch()
+    {
+        // The daily bonus opens when this zero-length countdown completes, at its first tick.
+        var timer = new GameObject(TimerObjectName);
+        timer.AddComponent<TextMesh>();
+        TimerObject = timer;
+        Animations.CountDownTimer(timer, TimeSpan.Zero, false, EnableDailyBonus);
+
+        for (int t = 0; t < TruckCount; t++)
+        {
+            var truck = (CarType)t;
+            CarProperties entry = Entry(truck);
+            SetCurFuelCapacity(truck, entry._CurFuelCapacity);
+            SetCurDamageResistance(truck, entry._CurDamageResistance);
+            SetCurStuntMultiplier(truck, entry._CurBoost);
+            SetCurScoreMultiplier(truck, entry._CurScoreMultiplier);
+        }
+
+        for (int t = 0; t < TruckCount; t++)
+        {
+            var truck = (CarType)t;
+            bool ownedFromStart = truck == CarType.AirborneRazer || truck == CarType.FreeTruck;
+            SetCurCarStatus(truck, ownedFromStart ? StatusOn : StatusOff);
+        }
+
+        // Each slot assignment counts one mission offered; starting the count from zero keeps a
+        // repeated set-up at exactly the three first missions.
+        GameDataLinks.CompleteMission = 0;
+        GameDataLinks.SetActiveMission(1, 0);
+        GameDataLinks.SetActiveMission(2, 1);
+        GameDataLinks.SetActiveMission(3, 2);
+
+        Prefs.SetString(NFLKey, LaunchedValue);
+    }
+
+    /// <summary>
+    /// The authored entry of a truck, or its factory values when the catalogue lacks it, so a
+    /// short catalogue never leaves a truck with no fuel capacity.
+    /// </summary>
+    private CarProperties Entry(CarType truck)
+    {
+        int t = (int)truck;
+        if (_CarProperties != null && t < _CarProperties.Length && _CarProperties[t] != null) return _CarProperties[t];
+        Log.Line($"Truck catalogue has no entry for {truck}; it starts with factory values.");
+        return TruckCatalogue.Entry(truck.ToString(), truck);
+    }
+
+    private static string[] Keys(string prefix)
+    {
+        var keys = new string[TruckCount];
+        for (int t = 0; t < TruckCount; t++) keys[t] = prefix + ((CarType)t).ToString();
+        return keys;
+    }
+
+    private static string Key(string[] cache, string prefix, CarType truck)
+    {
+        int t = (int)truck;
+        return (uint)t < (uint)cache.Length ? cache[t] : prefix + truck.ToString();
+    }
+
+    /// <summary>Back to a fresh program start: the free truck on show and no countdown object.</summary>
+    internal static void RestoreProgramStartValues()
+    {
+        eCarOnScreen = CarType.FreeTruck;
+        TimerObject = null;
+    }
+}
