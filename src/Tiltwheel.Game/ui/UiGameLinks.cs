@@ -1,23 +1,27 @@
-using Tiltwheel.Engine.Storage;
+using Tiltwheel.Game.GameData;
 
 namespace Tiltwheel.Game.UI;
 
 /// <summary>
-/// The only places where the interface framework reaches into the game's data and sound. The data
-/// handler and the sound handler are not in the build yet; until they are, the run-wide
-/// "animation settled" flag lives here, the mute setting is read from its key, and the framework's
-/// sounds stay silent. Wiring them means changing this file only.
+/// The only places where the interface framework reaches into the game's data and sound. The
+/// sound handler is not in the build yet: until it is, the framework's sounds stay silent. Wiring
+/// it means changing this file only.
 /// </summary>
 public static class UiGameLinks
 {
-    /// <summary>Stand-in for the data handler's run-wide AnimationSettled flag.</summary>
-    public static bool AnimationSettled { get; set; } = true;
+    /// <summary>The data handler's run-wide flag: no camera turn or other blocking animation is running.</summary>
+    public static bool AnimationSettled
+    {
+        get => DataHadler.AnimationSettled;
+        set => DataHadler.AnimationSettled = value;
+    }
 
     /// <summary>The persisted "MuteSound" setting: 1 means all sound off.</summary>
-    public static bool MuteSound => Prefs.GetInt("MuteSound", 0) != 0;
+    public static bool MuteSound => DataHadler.MuteSound != 0;
 
-    /// <summary>The garage shows one of the two trucks given for missions (BluePet or HammerSlam).</summary>
-    public static Func<bool> TruckOnShowIsMissionTruck { get; set; } = static () => false;
+    /// <summary>The garage shows one of the two trucks given for missions.</summary>
+    public static bool TruckOnShowIsMissionTruck() =>
+        InitialCarProperties.eCarOnScreen is CarType.BluePet or CarType.HammerSlam;
 
     /// <summary>The door closing or opening (the sound handler's tranDoor).</summary>
     public static void PlayDoorSound() { }

@@ -68,14 +68,14 @@ public class CountDownTimerTests : IDisposable
     [Fact]
     public void It_finishes_with_zero_then_calls_back_once_and_removes_itself()
     {
-        using var w = new UiWorld(dt: 0.5f);
+        using var w = new UiWorld(dt: 0.25f);
         var (go, text) = Label();
         int calls = 0;
         GameObject timer = Animations.CountDownTimer(go, TimeSpan.FromSeconds(3), false, () => calls++);
         Assert.Equal("00:00:03", text.Text);
-        for (int i = 0; i < 20; i++)
+        for (int i = 0; i < 40; i++)
         {
-            mNow = mNow.AddSeconds(0.5);
+            mNow = mNow.AddSeconds(0.25);
             w.Frame();
         }
         Assert.Equal(1, calls);
@@ -102,7 +102,7 @@ public class CountDownTimerTests : IDisposable
     [Fact]
     public void Removing_the_text_ends_the_countdown_without_callback()
     {
-        using var w = new UiWorld(dt: 0.5f);
+        using var w = new UiWorld(dt: 0.25f);
         var (go, _) = Label();
         int calls = 0;
         Animations.CountDownTimer(go, TimeSpan.FromSeconds(2), false, () => calls++);
@@ -115,12 +115,12 @@ public class CountDownTimerTests : IDisposable
     [Fact]
     public void StopAnimation_leaves_a_countdown_running()
     {
-        using var w = new UiWorld(dt: 0.5f);
+        using var w = new UiWorld(dt: 0.25f);
         var (go, text) = Label();
         GameObject timer = Animations.CountDownTimer(go, TimeSpan.FromSeconds(5));
         Animations.StopAnimation(go);
         mNow = mNow.AddSeconds(2);
-        w.Frames(3);
+        w.Frames(4); // the next tick, one game second later
         Assert.False(timer.IsDestroyed);
         Assert.Equal("00:00:03", text.Text);
     }

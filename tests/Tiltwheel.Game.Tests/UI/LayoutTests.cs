@@ -3,6 +3,7 @@ using Tiltwheel.Engine;
 using Tiltwheel.Engine.Audio;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Engine.Storage;
+using Tiltwheel.Game.GameData;
 using Tiltwheel.Game.UI;
 
 namespace Tiltwheel.Game.Tests.UI;
@@ -190,5 +191,37 @@ public class LayoutTests
         Assert.Equal(1f, max, 4);
         Assert.Equal(1f, go.Transform.LocalScale.Z);
         Assert.Equal(1, UiWorld.CountChildren(go, "Animation"));
+    }
+
+    [Theory]
+    [InlineData(CarType.BluePet, true)]
+    [InlineData(CarType.HammerSlam, true)]
+    [InlineData(CarType.FreeTruck, false)]
+    [InlineData(CarType.GreenNinja, false)]
+    public void The_garage_notice_shows_only_for_the_mission_trucks_and_scrolls(CarType truck, bool shown)
+    {
+        using var w = new UiWorld(dt: 0.25f);
+        CarType before = InitialCarProperties.eCarOnScreen;
+        try
+        {
+            InitialCarProperties.eCarOnScreen = truck;
+            w.World.BeginBuild();
+            var notice = new GameObject("Notice").AddComponent<TextMesh>();
+            var copy = new GameObject("Copy").AddComponent<TextMesh>();
+            copy.Transform.LocalPosition = new Vector3(14f, 0, 0);
+            var move = new GameObject("Mover").AddComponent<TEXTMOVEMENT>();
+            move._notificationText = notice;
+            move._dummyText = copy;
+            w.World.EndBuild();
+            w.Frames(41); // one frame late, then one 10 s leg
+            Assert.Equal(shown, notice.Enabled);
+            Assert.Equal(shown, copy.Enabled);
+            Assert.Equal(-(1f + 12.9f), notice.Transform.LocalPosition.X, 3);
+            Assert.Equal(14f - 13.9f, copy.Transform.LocalPosition.X, 3);
+        }
+        finally
+        {
+            InitialCarProperties.eCarOnScreen = before;
+        }
     }
 }
