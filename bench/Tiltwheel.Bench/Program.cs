@@ -14,9 +14,10 @@ public static class Program
             case "loop": return FrameLoopBench.Run(rest);
             case "presentation": return Presentation.PresentationBench.Run(rest);
             case "ui": return UI.TweenBench.Run(rest);
+            case "physics": return Physics.PhysicsStepBench.Run(rest);
             // Other benchmarks add a case here.
             default:
-                Console.WriteLine("Benchmarks: loop, presentation, ui");
+                Console.WriteLine("Benchmarks: loop, presentation, ui, physics");
                 return name == "" ? 0 : 2;
         }
     }

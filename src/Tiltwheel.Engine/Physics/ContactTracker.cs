@@ -75,7 +75,7 @@ internal sealed class ContactTracker
         pair.Count++;
         if (pair.Count == 1)
         {
-            pair.Trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+            pair.Trigger = a.IsTrigger || b.IsTrigger;
             if (!pair.Trigger && !pair.Entered) Capture(contact, pair);
         }
         MarkDirty(pair);

@@ -190,7 +190,8 @@ internal sealed class PhysicalWheel
         for (ContactEdge? e = Tyre.ContactList; e != null; e = e.Next)
         {
             Contact c = e.Contact;
-            if (!c.IsTouching || !c.Enabled || c.FixtureA.IsSensor || c.FixtureB.IsSensor) continue;
+            // Trigger contacts are switched off before each solve, so !Enabled skips them too.
+            if (!c.IsTouching || !c.Enabled) continue;
             c.GetWorldManifold(out AVec normal, out FixedArray2<AVec> points);
             bool tyreIsA = c.FixtureA.Body == Tyre;
             if (tyreIsA) normal = -normal;

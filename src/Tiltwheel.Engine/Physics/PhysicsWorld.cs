@@ -61,6 +61,7 @@ public sealed class PhysicsWorld : EngineSystem
         mSim.ContactManager.BeginContact = OnBeginContact;
         mSim.ContactManager.EndContact = OnEndContact;
         mSim.ContactManager.ContactFilter = Filter;
+        mSim.ContactManager.PreSolve = OnPreSolve;
         mIterations = new SolverIterations
         {
             VelocityIterations = 8,
@@ -84,9 +85,9 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>
-    /// Solver passes per physics step. The solver turns a body at most a quarter turn per pass, so
-    /// a tyre of radius r rolls at most 78.5 × r × passes ÷ 0.02 s ... in short: with 2 passes a
-    /// 0.5-unit tyre still turns freely at 280 km/h.
+    /// Solver passes per physics step, each of an equal share of it. The solver turns a body at most
+    /// a quarter turn per pass, which caps a tyre's surface speed at 78.5 × radius m/s per pass per
+    /// 0.01 s: with the default 2 passes a 0.5-unit tyre still rolls freely at 280 km/h.
     /// </summary>
     public int SubSteps { get; set; } = 2;
 
@@ -179,9 +180,21 @@ public sealed class PhysicsWorld : EngineSystem
     private static bool Filter(Fixture a, Fixture b)
     {
         // Wheels roll on things; they do not set off triggers.
-        if (a.Tag is PhysicalWheel wa && (b.IsSensor || OwnedBy(b, wa.Owner))) return false;
-        if (b.Tag is PhysicalWheel wb && (a.IsSensor || OwnedBy(a, wb.Owner))) return false;
+        if (a.Tag is PhysicalWheel wa && (IsTrigger(b) || OwnedBy(b, wa.Owner))) return false;
+        if (b.Tag is PhysicalWheel wb && (IsTrigger(a) || OwnedBy(a, wb.Owner))) return false;
         return true;
+    }
+
+    /// <summary>
+    /// Triggers are ordinary fixtures whose contacts are switched off before every solve: they are
+    /// tracked exactly like collisions but push nothing. (The simulation's own sensors test overlap
+    /// through a path that allocates on every step.)
+    /// </summary>
+    private static bool IsTrigger(Fixture f) => f.Tag is Collider { IsTrigger: true };
+
+    private static void OnPreSolve(Contact contact, ref nkast.Aether.Physics2D.Collision.Manifold oldManifold)
+    {
+        if (IsTrigger(contact.FixtureA) || IsTrigger(contact.FixtureB)) contact.Enabled = false;
     }
 
     /// <summary>Whether a fixture is part of <paramref name="rb"/>: its body, or one of its tyres.</summary>
@@ -755,7 +768,6 @@ public sealed class PhysicsWorld : EngineSystem
     {
         body.Add(f);
         f.Tag = c;
-        f.IsSensor = c.IsTrigger;
         f.Friction = c.Friction;
         f.Restitution = c.Bounciness;
         ApplyLayer(f, c.mLayerSeen);
