@@ -6,7 +6,9 @@ namespace Tiltwheel.Engine.Raylib;
 
 /// <summary>
 /// The mesh shader: texture × material colour × vertex colour, with texture offset and scale, and
-/// for lit materials ambient light plus up to two directional lights.
+/// for lit materials ambient light plus up to two directional lights. Meshes are drawn instanced:
+/// every object's model matrix goes in a per-instance attribute, so objects sharing mesh and
+/// material cost one draw call together.
 /// </summary>
 internal sealed unsafe class LitShader
 {
@@ -16,8 +18,8 @@ internal sealed unsafe class LitShader
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
+        in mat4 instanceTransform;
+        uniform mat4 viewProjection;
         uniform vec4 uvTransform;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -26,8 +28,8 @@ internal sealed unsafe class LitShader
         {
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            gl_Position = viewProjection * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -61,7 +63,14 @@ internal sealed unsafe class LitShader
         """;
 
     public readonly Shader Shader;
-    private readonly int mUv, mLit, mAmbient, mDir0, mCol0, mDir1, mCol1;
+    private readonly int mUv, mLit, mAmbient, mDir0, mCol0, mDir1, mCol1, mViewProjection, mColor, mTexture, mInstanceAttrib;
+    private const int GlFloat = 0x1406;
+    public const int MaxInstances = 1024;
+    // One instance buffer per group drawn in a frame: refilling a buffer the rasteriser may still be
+    // reading stalls until it has finished, so each group gets its own and they are reused next frame.
+    private readonly List<uint> mInstanceBuffers = new();
+    private int mBuffersUsed;
+    private const int UniformFloat = 0, UniformVec3 = 2, UniformVec4 = 3, UniformInt = 4;
 
     public LitShader()
     {
@@ -73,27 +82,112 @@ internal sealed unsafe class LitShader
         mCol0 = RL.GetShaderLocation(Shader, "lightColor0");
         mDir1 = RL.GetShaderLocation(Shader, "lightDir1");
         mCol1 = RL.GetShaderLocation(Shader, "lightColor1");
+        mViewProjection = RL.GetShaderLocation(Shader, "viewProjection");
+        mInstanceAttrib = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
+        mInstanceBuffers.Add(Rlgl.LoadVertexBuffer(null, MaxInstances * sizeof(Matrix4x4), true));
+        mColor = RL.GetShaderLocation(Shader, "colDiffuse");
+        mTexture = RL.GetShaderLocation(Shader, "texture0");
     }
 
-    public bool Valid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+    private Vector4 mColorNow = new(float.NaN);
+    private uint mTextureNow = uint.MaxValue;
 
-    public void SetUv(Vector2 scale, Vector2 offset)
+    /// <summary>Binds the shader for a run of mesh draws; uniforms sent before may have been lost, so all are sent again.</summary>
+    /// <summary>A new frame: every instance buffer may be refilled.</summary>
+    public void NewFrame() => mBuffersUsed = 0;
+
+    public void Begin()
     {
-        Vector4 v = new(scale.X, scale.Y, offset.X, offset.Y);
-        RL.SetShaderValue(Shader, mUv, &v, ShaderUniformDataType.Vec4);
+        Rlgl.EnableShader(Shader.Id);
+        int slot = 0;
+        Rlgl.SetUniform(mTexture, &slot, UniformInt, 1);
+        mUvNow = mColorNow = new Vector4(float.NaN);
+        mLitNow = float.NaN;
+        mAmbientNow = mDir0Now = mCol0Now = mDir1Now = mCol1Now = new Vector3(float.NaN);
+        mTextureNow = uint.MaxValue;
     }
 
-    public void SetLighting(bool lit, Vector3 ambient, Vector3 dir0, Vector3 col0, Vector3 dir1, Vector3 col1)
+    public void End()
     {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    public void SetTexture(uint id)
+    {
+        if (id == mTextureNow) return;
+        mTextureNow = id;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(id);
+    }
+
+    public void SetColor(Vector4 c)
+    {
+        if (c == mColorNow) return;
+        mColorNow = c;
+        Rlgl.SetUniform(mColor, &c, UniformVec4, 1);
+    }
+
+    public bool Valid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault() && mInstanceAttrib >= 0 && mInstanceBuffers[0] != 0;
+
+    /// <summary>The camera's view-projection (row-vector form); GL reads it column by column, its transpose.</summary>
+    public void SetViewProjection(in Matrix4x4 viewProjection) =>
+        Rlgl.SetUniformMatrix(mViewProjection, Matrix4x4.Transpose(viewProjection));
+
+    /// <summary>
+    /// Draws <paramref name="mesh"/> once per model matrix (row-vector form). Row-vector matrices
+    /// laid out in memory are exactly the column-major column-vector matrices GL reads, so they go
+    /// up as they are.
+    /// </summary>
+    public void DrawInstances(in Raylib_cs.Mesh mesh, ReadOnlySpan<Matrix4x4> models)
+    {
+        if (mBuffersUsed == mInstanceBuffers.Count) mInstanceBuffers.Add(Rlgl.LoadVertexBuffer(null, MaxInstances * sizeof(Matrix4x4), true));
+        uint buffer = mInstanceBuffers[mBuffersUsed++];
+        fixed (Matrix4x4* p = models) Rlgl.UpdateVertexBuffer(buffer, p, models.Length * sizeof(Matrix4x4), 0);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBuffer(buffer);
+        for (int i = 0; i < 4; i++)
+        {
+            uint loc = (uint)(mInstanceAttrib + i);
+            Rlgl.EnableVertexAttribute(loc);
+            Rlgl.SetVertexAttribute(loc, 4, GlFloat, false, sizeof(Matrix4x4), i * 16);
+            NativeRlgl.SetVertexAttributeDivisor(loc, 1);
+        }
+        if (mesh.Indices != null) NativeRlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, models.Length);
+        else NativeRlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, models.Length);
+    }
+
+    // What the GPU holds now: uniforms are sent only when they change, which saves most of the
+    // per-draw cost when many objects share a material.
+    private Vector4 mUvNow = new(float.NaN);
+    private float mLitNow = float.NaN;
+    private Vector3 mAmbientNow = new(float.NaN), mDir0Now = new(float.NaN), mCol0Now = new(float.NaN), mDir1Now = new(float.NaN), mCol1Now = new(float.NaN);
+
+    public void Set(Vector2 scale, Vector2 offset, bool lit, Vector3 ambient, Vector3 dir0, Vector3 col0, Vector3 dir1, Vector3 col1)
+    {
+        Vector4 uv = new(scale.X, scale.Y, offset.X, offset.Y);
+        if (uv != mUvNow) { mUvNow = uv; Rlgl.SetUniform(mUv, &uv, UniformVec4, 1); }
         float l = lit ? 1f : 0f;
-        RL.SetShaderValue(Shader, mLit, &l, ShaderUniformDataType.Float);
+        if (l != mLitNow) { mLitNow = l; Rlgl.SetUniform(mLit, &l, UniformFloat, 1); }
         if (!lit) return;
-        RL.SetShaderValue(Shader, mAmbient, &ambient, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, mDir0, &dir0, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, mCol0, &col0, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, mDir1, &dir1, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, mCol1, &col1, ShaderUniformDataType.Vec3);
+        Send(mAmbient, ambient, ref mAmbientNow);
+        Send(mDir0, dir0, ref mDir0Now);
+        Send(mCol0, col0, ref mCol0Now);
+        Send(mDir1, dir1, ref mDir1Now);
+        Send(mCol1, col1, ref mCol1Now);
     }
 
-    public void Unload() => RL.UnloadShader(Shader);
+    private void Send(int loc, Vector3 v, ref Vector3 now)
+    {
+        if (v == now) return;
+        now = v;
+        Rlgl.SetUniform(loc, &v, UniformVec3, 1);
+    }
+
+    public void Unload()
+    {
+        foreach (uint b in mInstanceBuffers) if (b != 0) Rlgl.UnloadVertexBuffer(b);
+        RL.UnloadShader(Shader);
+    }
 }

@@ -50,6 +50,12 @@ public sealed class RaylibHost : IHost
     /// <summary>Draw calls of meshes in the last frame (benchmarks read it).</summary>
     public int MeshDrawCalls => mRenderer?.DrawCalls ?? 0;
 
+    /// <summary>CPU milliseconds the last draw step took (benchmarks read it).</summary>
+    public double LastDrawMilliseconds => mRenderer?.LastDrawMilliseconds ?? 0;
+
+    /// <summary>Of the last draw step, the milliseconds inside GL's mesh draw calls.</summary>
+    public double LastMeshCallMilliseconds => mRenderer?.LastMeshCallMilliseconds ?? 0;
+
     public void Attach(World world)
     {
         Application.IsHeadless = false;

@@ -32,7 +32,16 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
     private readonly Vector3[] mLightDir = new Vector3[64];
     private readonly Vector3[] mLightCol = new Vector3[64];
 
-    private bool mBatchMode;
+    private Mode mMode;
+    /// <summary>-1 unknown (raylib's own state), 0 off, 1 culling our back faces.</summary>
+    private int mCullState = -1;
+    private Matrix4x4 mViewProjection;
+    private Vector3 mAmbient;
+    private readonly Matrix4x4[] mInstances = new Matrix4x4[LitShader.MaxInstances];
+    private int mRunCount, mRunLayer;
+    private Rendering.Mesh? mRunMesh;
+    private EMaterial? mRunMaterial;
+    private Raylib_cs.Mesh mRunGpu;
     private Vector3 mEye, mCamRight, mCamUp, mCamForward;
     private bool mOrtho;
 
@@ -48,11 +57,29 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>CPU time of the last draw step (submission to GL), for the benchmark.</summary>
+    public double LastDrawMilliseconds { get; private set; }
+
+    /// <summary>Of that, the time spent inside GL's mesh draw calls (a software GL does its vertex work there).</summary>
+    public double LastMeshCallMilliseconds { get; private set; }
+
+    private long mMeshCallTicks;
+
     public override void Draw()
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        mMeshCallTicks = 0;
+        DrawFrame();
+        LastDrawMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        LastMeshCallMilliseconds = mMeshCallTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+    }
+
+    private void DrawFrame()
     {
         mHost.BeginFrame();
         mRenderWorld ??= World.GetSystem<RenderWorld>();
         mFont.EnsureFor(Application.ScreenHeight);
+        mShader.NewFrame();
         DrawCalls = 0;
 
         Rlgl.DrawRenderBatchActive();
@@ -74,6 +101,7 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
+        mCullState = -1;
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         // Back to raylib's own 2D screen space, for anything drawn after us.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, RL.GetScreenWidth(), RL.GetScreenHeight(), 0, 0, 1)));
@@ -86,6 +114,7 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
     {
         FlushBatch();
         Matrix4x4 view = cam.WorldToCameraMatrix, proj = cam.ProjectionMatrix;
+        mViewProjection = view * proj;
         // raylib keeps matrices column-major in the order System.Numerics keeps row vectors: transpose.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
@@ -138,19 +167,45 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
     private void SetBlend(EMaterial m) =>
         Rlgl.SetBlendMode(m.Blend == Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
 
+    private enum Mode { None, Batch, Meshes }
+
     private void EnterBatch(EMaterial m)
     {
-        // Blend changes draw what is batched; culling must be right when the batch is drawn.
+        if (mMode != Mode.Batch)
+        {
+            LeaveMode();
+            mMode = Mode.Batch;
+            // The batch is drawn later, with whatever state holds then: set it for the batch now.
+            SetCulling(false);
+        }
+        // A blend change draws what is batched so far, in the blend it was queued with.
         SetBlend(m);
-        if (mBatchMode) return;
-        mBatchMode = true;
-        Rlgl.DisableBackfaceCulling();
+    }
+
+    private void EnterMeshes()
+    {
+        if (mMode == Mode.Meshes) return;
+        LeaveMode();
+        mMode = Mode.Meshes;
+        mShader.Begin();
+        mShader.SetViewProjection(mViewProjection);
+    }
+
+    private void LeaveMode()
+    {
+        if (mMode == Mode.Batch) Rlgl.DrawRenderBatchActive();
+        else if (mMode == Mode.Meshes)
+        {
+            FlushRun();
+            mShader.End();
+        }
+        mMode = Mode.None;
     }
 
     private void FlushBatch()
     {
+        LeaveMode();
         Rlgl.DrawRenderBatchActive();
-        mBatchMode = false;
     }
 
     // ---- meshes --------------------------------------------------------------------------------
@@ -159,32 +214,72 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
     {
         Rendering.Mesh? mesh = r.Mesh;
         if (mesh == null || mesh.Triangles.Length == 0) return;
-        if (mBatchMode) FlushBatch();
         EMaterial m = r.EffectiveMaterial;
+        if (!mShader.Valid) { DrawMeshFallback(r, mesh, m); return; }
+        int layer = r.GameObject.Layer;
+        if (mRunCount > 0 && (!ReferenceEquals(mRunMesh, mesh) || !ReferenceEquals(mRunMaterial, m) || mRunLayer != layer ||
+                              mRunCount == LitShader.MaxInstances))
+            FlushRun();
+        if (mRunCount == 0)
+        {
+            EnterMeshes();
+            SetBlend(m);
+            SetCulling(!m.DoubleSided);
+            mRunGpu = mCache.Get(mesh);
+            mShader.SetTexture(mCache.Get(m.MainTexture).Id);
+            EColor c = m.Color;
+            mShader.SetColor(new Vector4(c.R, c.G, c.B, c.A));
+            mShader.Set(m.TextureScale, m.TextureOffset, !m.Unlit, mAmbient, mLightDir[layer * 2], mLightCol[layer * 2],
+                mLightDir[layer * 2 + 1], mLightCol[layer * 2 + 1]);
+            mRunMesh = mesh;
+            mRunMaterial = m;
+            mRunLayer = layer;
+        }
+        mInstances[mRunCount++] = r.Transform.LocalToWorldMatrix;
+    }
+
+    /// <summary>Draws the objects gathered so far that share mesh, material and layer, in one call.</summary>
+    private void FlushRun()
+    {
+        if (mRunCount == 0) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        mShader.DrawInstances(mRunGpu, mInstances.AsSpan(0, mRunCount));
+        mMeshCallTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        mRunCount = 0;
+        mRunMesh = null;
+        mRunMaterial = null;
+        DrawCalls++;
+    }
+
+    /// <summary>raylib's own mesh call with its default shader, when ours did not compile.</summary>
+    private void DrawMeshFallback(MeshRenderer r, Rendering.Mesh mesh, EMaterial m)
+    {
+        LeaveMode();
         SetBlend(m);
-        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        else
+        SetCulling(!m.DoubleSided);
+        mMaterial.Maps[0].Texture = mCache.Get(m.MainTexture);
+        mMaterial.Maps[0].Color = QuadBatch.ToRl(m.Color);
+        RL.DrawMesh(mCache.Get(mesh), mMaterial, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+        DrawCalls++;
+    }
+
+    private void SetCulling(bool cull)
+    {
+        int want = cull ? 1 : 0;
+        if (want == mCullState) return;
+        mCullState = want;
+        if (cull)
         {
             Rlgl.EnableBackfaceCulling();
             // Front faces wind clockwise in the world, so GL's "front" (counter-clockwise) is our back.
             Rlgl.SetCullFace(CullFront);
         }
-        Raylib_cs.Mesh gm = mCache.Get(mesh);
-        mMaterial.Maps[0].Texture = mCache.Get(m.MainTexture);
-        mMaterial.Maps[0].Color = QuadBatch.ToRl(m.Color);
-        if (mShader.Valid)
-        {
-            mShader.SetUv(m.TextureScale, m.TextureOffset);
-            int layer = r.GameObject.Layer;
-            mShader.SetLighting(!m.Unlit, ToVec(RenderSettings.AmbientLight), mLightDir[layer * 2], mLightCol[layer * 2],
-                mLightDir[layer * 2 + 1], mLightCol[layer * 2 + 1]);
-        }
-        RL.DrawMesh(gm, mMaterial, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
-        DrawCalls++;
+        else Rlgl.DisableBackfaceCulling();
     }
 
     private void PrepareLights(RenderWorld rw)
     {
+        mAmbient = ToVec(RenderSettings.AmbientLight);
         IReadOnlyList<Light> lights = rw.Lights;
         for (int layer = 0; layer < 32; layer++)
         {

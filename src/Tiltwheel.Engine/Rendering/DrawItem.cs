@@ -8,4 +8,6 @@ public struct DrawItem
     public float Depth;
     /// <summary>Sorting order plus the material's queue offset: higher draws later.</summary>
     public int Queue;
+    /// <summary>Same for renderers that share material and mesh, so solid ones can be drawn together.</summary>
+    public int StateKey;
 }

@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Tiltwheel.Engine.Rendering;
 
 /// <summary>
-/// What one camera draws this frame: solid renderers front to back (so hidden pixels are skipped
-/// early), then transparent ones back to front (so each blends over what is behind it), both sorted
+/// What one camera draws this frame: solid renderers grouped by material and mesh (so the backend
+/// can draw each group at once; the depth buffer keeps the result right) and front to back within a
+/// group, then transparent ones back to front (so each blends over what is behind it), both sorted
 /// without allocating.
 /// </summary>
 public sealed class DrawList
@@ -26,7 +27,7 @@ public sealed class DrawList
 
     internal void Sort()
     {
-        SortList(mOpaque, static (in DrawItem a, in DrawItem b) => a.Depth <= b.Depth);
+        SortList(mOpaque, static (in DrawItem a, in DrawItem b) => a.StateKey != b.StateKey ? a.StateKey < b.StateKey : a.Depth <= b.Depth);
         SortList(mTransparent, static (in DrawItem a, in DrawItem b) => a.Queue != b.Queue ? a.Queue < b.Queue : a.Depth >= b.Depth);
     }
 

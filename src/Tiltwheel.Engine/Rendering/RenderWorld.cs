@@ -128,10 +128,18 @@ public sealed class RenderWorld : EngineSystem
                 Renderer = r,
                 Depth = Vector3.Dot(r.mWorldBounds.Center - eye, forward),
                 Queue = r.SortingOrder + m.RenderQueueOffset,
+                StateKey = StateKey(r, m),
             };
             list.Add(item, m.IsTransparent);
         }
         list.Sort();
+    }
+
+    private static int StateKey(Renderer r, Material m)
+    {
+        int k = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m);
+        if (r is MeshRenderer mr && mr.Mesh is { } mesh) k = k * 16777619 ^ System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mesh);
+        return k * 31 + r.GameObject.Layer;
     }
 
     private void SortCameras()
