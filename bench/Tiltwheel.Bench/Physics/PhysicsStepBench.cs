@@ -46,7 +46,7 @@ public static class PhysicsStepBench
 
     public static int Run(string[] args)
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 5000;
+        int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 20000;
         var world = new World();
         PhysicsWorld physics = PhysicsWorld.For(world);
         for (int l = 0; l < 32; l++) physics.IgnoreLayerCollision(CollectorLayer, l, l != Armed);

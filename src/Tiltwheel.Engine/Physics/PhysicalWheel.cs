@@ -237,7 +237,11 @@ internal sealed class PhysicalWheel
         b.SetTransform(chassis.GetWorldPoint(local), chassis.Rotation + angle);
     }
 
-    /// <summary>Gives the wheels of <paramref name="rb"/> the motion of the body it was just given.</summary>
+    /// <summary>
+    /// Gives the wheels of <paramref name="rb"/> the motion of the body it was just given. A tyre
+    /// on the ground is set rolling at the new speed (so a truck sent off again after a freeze does
+    /// not skid on tyres that stood still); one in the air keeps its spin.
+    /// </summary>
     public static void MatchMotion(Rigidbody rb)
     {
         Body chassis = rb.mBody!;
@@ -249,7 +253,14 @@ internal sealed class PhysicalWheel
             w.Hub.LinearVelocity = chassis.GetLinearVelocityFromWorldPoint(w.Hub.WorldCenter);
             w.Tyre.LinearVelocity = chassis.GetLinearVelocityFromWorldPoint(w.Tyre.WorldCenter);
             w.Hub.AngularVelocity = chassis.AngularVelocity;
-            w.Tyre.AngularVelocity = chassis.AngularVelocity + relSpin;
+            if (w.Grounded)
+            {
+                Vector3 n = w.Hit.Normal;
+                AVec v = w.Tyre.LinearVelocity;
+                float along = v.X * n.Y - v.Y * n.X; // speed along the ground, forward positive
+                w.Tyre.AngularVelocity = -along / ((CircleShape)w.TyreFixture.Shape).Radius;
+            }
+            else w.Tyre.AngularVelocity = chassis.AngularVelocity + relSpin;
         }
     }
 }

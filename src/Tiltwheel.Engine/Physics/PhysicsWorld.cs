@@ -372,6 +372,8 @@ public sealed class PhysicsWorld : EngineSystem
             if (rb.mMassDirty) RefreshMass(rb);
             if (rb.mHasPending) ApplyPending(rb);
         }
+        // Again, for a body that game code has just put far away (a restart, a revive).
+        FollowOrigin();
     }
 
     // ---- rigid bodies ---------------------------------------------------------------------------

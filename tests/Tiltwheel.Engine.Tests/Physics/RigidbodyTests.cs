@@ -32,7 +32,10 @@ public class RigidbodyTests
         truck.Body.Velocity = velocity;
         truck.Body.AngularVelocity = spin;
         Assert.Equal(velocity.X, truck.Body.Velocity.X, 4);
-        PhysicsRig.Frames(world, 25);
+        world.Frame(1f / 50f);
+        // The tyres roll on at the restored speed instead of skidding from a standstill.
+        Assert.InRange(PhysicsRig.SpeedFromRpm(truck.RL), 0.95f * truck.Body.Velocity.X, 1.05f * truck.Body.Velocity.X);
+        PhysicsRig.Frames(world, 24);
         Assert.True(truck.Root.Transform.Position.X > pos.X + 0.5f * velocity.X * 0.5f,
             $"moved only from {pos.X} to {truck.Root.Transform.Position.X}");
         Assert.True(truck.Body.Velocity.X > 0.8f * velocity.X);
