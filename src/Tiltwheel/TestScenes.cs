@@ -14,6 +14,7 @@ public static class TestScenes
         if (sNames.Count > 0) return;
         Add("empty", _ => new GameObject("Empty"));
         Add("presentation", Tiltwheel.Engine.Raylib.PresentationTestScene.Build);
+        Add("ui", Tiltwheel.Game.UI.UiTestScene.Build);
     }
 
     private static void Add(string name, Action<World> build)
