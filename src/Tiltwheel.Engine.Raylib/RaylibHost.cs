@@ -53,8 +53,8 @@ public sealed class RaylibHost : IHost
     /// <summary>CPU milliseconds the last draw step took (benchmarks read it).</summary>
     public double LastDrawMilliseconds => mRenderer?.LastDrawMilliseconds ?? 0;
 
-    /// <summary>Of the last draw step, the milliseconds inside GL's mesh draw calls.</summary>
-    public double LastMeshCallMilliseconds => mRenderer?.LastMeshCallMilliseconds ?? 0;
+    /// <summary>Of the last draw step, the milliseconds inside GL's draw calls.</summary>
+    public double LastGlMilliseconds => mRenderer?.LastGlMilliseconds ?? 0;
 
     public void Attach(World world)
     {

@@ -60,18 +60,21 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
     /// <summary>CPU time of the last draw step (submission to GL), for the benchmark.</summary>
     public double LastDrawMilliseconds { get; private set; }
 
-    /// <summary>Of that, the time spent inside GL's mesh draw calls (a software GL does its vertex work there).</summary>
-    public double LastMeshCallMilliseconds { get; private set; }
+    /// <summary>
+    /// Of that, the time spent inside GL's draw calls: a software GL (Xvfb) does its vertex work
+    /// there and waits for its rasteriser when the batch buffer is refilled.
+    /// </summary>
+    public double LastGlMilliseconds { get; private set; }
 
-    private long mMeshCallTicks;
+    private long mGlTicks;
 
     public override void Draw()
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        mMeshCallTicks = 0;
+        mGlTicks = 0;
         DrawFrame();
         LastDrawMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        LastMeshCallMilliseconds = mMeshCallTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        LastGlMilliseconds = mGlTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
     }
 
     private void DrawFrame()
@@ -193,7 +196,7 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
 
     private void LeaveMode()
     {
-        if (mMode == Mode.Batch) Rlgl.DrawRenderBatchActive();
+        if (mMode == Mode.Batch) DrawBatch();
         else if (mMode == Mode.Meshes)
         {
             FlushRun();
@@ -205,7 +208,14 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
     private void FlushBatch()
     {
         LeaveMode();
+        DrawBatch();
+    }
+
+    private void DrawBatch()
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
+        mGlTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 
     // ---- meshes --------------------------------------------------------------------------------
@@ -244,7 +254,7 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
         if (mRunCount == 0) return;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         mShader.DrawInstances(mRunGpu, mInstances.AsSpan(0, mRunCount));
-        mMeshCallTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        mGlTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         mRunCount = 0;
         mRunMesh = null;
         mRunMaterial = null;

@@ -78,7 +78,7 @@ public static class PresentationBench
         var total = Stopwatch.StartNew();
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         int gc0 = GC.CollectionCount(0);
-        double drawMs = 0, meshCallMs = 0;
+        double drawMs = 0, glMs = 0;
         for (int i = 0; i < frames; i++)
         {
             host.NextFrameTime();
@@ -86,7 +86,7 @@ public static class PresentationBench
             world.Frame(dt);
             frameClock.Stop();
             drawMs += host.LastDrawMilliseconds;
-            meshCallMs += host.LastMeshCallMilliseconds;
+            glMs += host.LastGlMilliseconds;
         }
         host.NextFrameTime();
         total.Stop();
@@ -96,8 +96,8 @@ public static class PresentationBench
         Console.WriteLine($"presentation: {width} x {height}, 1000 textured meshes, 200 text labels, 4 emitters, {frames} frames");
         Console.WriteLine($"  {frameClock.Elapsed.TotalMilliseconds / frames:0.000} ms per frame: engine frame with draw submission (CPU)");
         Console.WriteLine($"  {drawMs / frames:0.000} ms per frame of it in the draw step (culling, sorting, GL calls)");
-        Console.WriteLine($"  {meshCallMs / frames:0.000} ms per frame of that inside GL's mesh draw calls (the software GL's vertex work)");
-        Console.WriteLine($"  {(frameClock.Elapsed.TotalMilliseconds - meshCallMs) / frames:0.000} ms per frame: engine frame without GL's mesh calls (our own CPU cost)");
+        Console.WriteLine($"  {glMs / frames:0.000} ms per frame of that inside GL's draw calls (the software GL's vertex work and rasteriser waits)");
+        Console.WriteLine($"  {(frameClock.Elapsed.TotalMilliseconds - glMs) / frames:0.000} ms per frame: engine frame without GL's draw calls (our own CPU cost)");
         Console.WriteLine($"  {total.Elapsed.TotalMilliseconds / frames:0.000} ms per frame: whole frame including buffer swap (software rasteriser under Xvfb)");
         Console.WriteLine($"  {(double)bytes / frames:0.0} managed bytes allocated per frame ({gcs} gen-0 collections)");
         Console.WriteLine($"  {host.MeshDrawCalls} mesh draw calls in the last frame");
