@@ -37,6 +37,8 @@ public sealed class InputSystem : EngineSystem
 
     public IReadOnlyList<Touch> Touches => mTouches;
     public Vector2 PointerPosition => mPointer;
+    /// <summary>A source knows where the pointer is (the mouse is over the window, or a bot steers it).</summary>
+    public bool PointerPresent { get; private set; }
     public bool PointerHeld => mPointerHeld;
     public bool PointerDown => mPointerHeld && !mPointerWasHeld;
     public bool PointerUp => !mPointerHeld && mPointerWasHeld;
@@ -92,6 +94,7 @@ public sealed class InputSystem : EngineSystem
         mPointerHeld = mNow.PointerHeld;
         mNow.MouseButtons[0] = mPointerHeld;
         mPointer = mNow.PointerPosition;
+        PointerPresent = mNow.PointerPresent;
         BuildTouches();
     }
 

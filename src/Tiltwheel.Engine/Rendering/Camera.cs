@@ -57,6 +57,8 @@ public sealed class Camera : Component
     {
         mRenderWorld = RenderWorld.For(GameObject.World);
         mRenderWorld.Add(this);
+        // Wherever there is a camera, pointers can reach colliders through it.
+        Input.PointerEventSystem.For(GameObject.World);
     }
 
     protected internal override void OnDestroy() => mRenderWorld?.Remove(this);
