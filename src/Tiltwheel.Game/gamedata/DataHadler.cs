@@ -92,9 +92,10 @@ public static class DataHadler
     }
 
     // ---- run values (live for one program start; scene loads leave them alone) -----------------
+    // Their program-start values are set in one place, RestoreProgramStartValues.
 
     /// <summary>No run is being driven: the truck brakes and the tank, boost, score ramp and backdrop stand still.</summary>
-    public static bool GameOver = true;
+    public static bool GameOver;
     public static bool GamePause;
     public static bool FuelOver;
     public static bool TruckDamaged;
@@ -102,7 +103,7 @@ public static class DataHadler
     public static bool StartFuelDraining;
     public static bool StartBoost;
     /// <summary>The current screen has settled and accepts taps.</summary>
-    public static bool AnimationSettled = true;
+    public static bool AnimationSettled;
     public static bool FuelOverPopUp;
 
     public static int PerfectLandingCount;
@@ -111,22 +112,23 @@ public static class DataHadler
     public static int TotalRotaion;
     public static int OneGameCoinCollected;
     public static int ReviveCount;
-    public static int CoinDoublerMul = 1;
-    public static int StuntBonusDoubler = 1;
+    /// <summary>Coins credited per coin picked up.</summary>
+    public static int CoinDoublerMul;
+    public static int StuntBonusDoubler;
     /// <summary>Coin price of the next in-run refuel.</summary>
-    public static int FuelRefillAmount = FirstFuelRefillAmount;
+    public static int FuelRefillAmount;
     public static int FuelRefillCount;
 
     /// <summary>Fuel left as a fraction of a full tank.</summary>
-    public static float RemainingFuel = 1f;
+    public static float RemainingFuel;
     /// <summary>Health left as a fraction.</summary>
-    public static float TruckHealth = 1f;
+    public static float TruckHealth;
     public static float RemainingBoost;
 
-    public static PrevScreen meLastSelectedScreen = PrevScreen.MainMenu;
-    public static DieCause meCause = DieCause.emptyFuel;
+    public static PrevScreen meLastSelectedScreen;
+    public static DieCause meCause;
     /// <summary>Environment of the track being driven.</summary>
-    public static GameData.Environment selectedEnvironment = GameData.Environment.None;
+    public static GameData.Environment selectedEnvironment;
     /// <summary>The device's processor count, taken when the first scene starts; above 3 the decorative extras run.</summary>
     public static int MachineProcessorCount;
 
@@ -136,7 +138,9 @@ public static class DataHadler
     public static string strMission3 = "";
 
     /// <summary>Length of the daily-bonus wait.</summary>
-    public static TimeSpan Delay = TimeSpan.FromHours(24);
+    public static TimeSpan Delay;
+
+    static DataHadler() => RestoreProgramStartValues();
 
     public static PrevScreen LastSelectedScreen
     {
@@ -185,8 +189,8 @@ public static class DataHadler
     public static void SendToGAScreen(string pstrScreenName) { }
 
     /// <summary>
-    /// Puts every run value back to what it holds when the program starts, so tests and tools can
-    /// begin from a fresh program without a new process.
+    /// Puts every run value to what it holds when the program starts. The class's own start runs
+    /// it too, so tests and tools that call it begin exactly where a fresh program does.
     /// </summary>
     internal static void RestoreProgramStartValues()
     {

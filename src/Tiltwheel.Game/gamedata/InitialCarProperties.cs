@@ -39,10 +39,12 @@ public sealed class InitialCarProperties : Component
     public CarProperties[] _CarProperties = TruckCatalogue.Create();
 
     /// <summary>The truck shown in the garage and driven in the next run; not saved, so every program start shows the free truck.</summary>
-    public static CarType eCarOnScreen = CarType.FreeTruck;
+    public static CarType eCarOnScreen;
 
     /// <summary>The first-launch countdown object; the main menu removes it.</summary>
     public static GameObject? TimerObject;
+
+    static InitialCarProperties() => RestoreProgramStartValues();
 
     public static CarType CarOnScreen
     {
