@@ -1,0 +1,25 @@
+using Tiltwheel.Engine;
+
+namespace Tiltwheel.Game.Run;
+
+/// <summary>
+/// Where the run reaches the truck's damage keeper (its instance slot, enabling it, its impact
+/// burst). The keeper is not in the game yet, so these are quiet no-ops; wiring it means filling
+/// in this file only.
+/// </summary>
+internal static class DamageKeeperLink
+{
+    /// <summary>Fills the keeper's slot when it is empty or refers to a removed object.</summary>
+    public static void Register(Component? keeper) { }
+
+    public static void Enable(Component? keeper)
+    {
+        if (keeper != null) keeper.Enabled = true;
+    }
+
+    /// <summary>Plays the keeper's impact burst (its ground effect emitter).</summary>
+    public static void PlayImpactBurst(Component? keeper) { }
+
+    /// <summary>The impact burst of the keeper in the class-level slot.</summary>
+    public static void PlayImpactBurst() { }
+}

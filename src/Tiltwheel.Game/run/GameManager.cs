@@ -1,0 +1,159 @@
+using System.Collections;
+using Tiltwheel.Engine;
+using Tiltwheel.Engine.Audio;
+using Tiltwheel.Engine.Physics;
+using Tiltwheel.Engine.Rendering;
+using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Track;
+using Tiltwheel.Game.UI;
+
+namespace Tiltwheel.Game.Run;
+
+/// <summary>
+/// Prepares the game scene for driving, creates the run's truck from the garage's choice and wires
+/// it to the track, backdrop, pickups and camera, plays the flash that covers a change of
+/// environment, and sets the music volume.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public const float FlashPeak = 0.8f;
+    public const float FlashInTime = 0.5f, FlashOutTime = 1f, FlashOutDelay = 0.2f;
+    /// <summary>The truck is released and the plane hidden this long after the flash starts, mid fade-out.</summary>
+    public const float FlashReleaseTime = 1f;
+
+    internal static GameManager? _gameManagerInstance;
+    /// <summary>The truck of the current run; set one frame after <see cref="CreateTruck"/> starts.</summary>
+    public static GameObject? mGoSelectedTruck;
+
+    public GameObject? _directionlight;
+    /// <summary>The layers the light is limited to while driving.</summary>
+    public int layer = ~0;
+    public AudioClip? _GamePlayTune;
+    /// <summary>The run camera, inactive until the truck exists; carries the camera follower.</summary>
+    public GameObject? _Camera;
+    /// <summary>A full-screen plane with a renderer and a collider; while its collider is on it catches taps.</summary>
+    public GameObject? _flashBg;
+    public List<GameObject> _SceneObjects = new();
+    public List<GameObject> _uiObjects = new();
+    /// <summary>The seven truck templates, in truck-type order.</summary>
+    public List<Template> _Trucks = new();
+    /// <summary>The fuel-over and perfect-landing text pop-ups, reached through the manager by the HUD.</summary>
+    public Component? _FuelDownCondition;
+    public Component? _PerfectLandingExtraEffect;
+
+    private AudioSource? mMusicSource;
+    private Renderer? mFlashRenderer;
+    private Collider? mFlashCollider;
+    private SoundHandler? mScrSoundHandler;
+
+    public static GameManager? Instance => _gameManagerInstance;
+
+    protected override void Awake()
+    {
+        GarbageCollectManager.Collector();
+        mScrSoundHandler = SoundHandler.Instance;
+        mMusicSource = GetComponent<AudioSource>();
+        if (_flashBg != null)
+        {
+            mFlashRenderer = _flashBg.GetComponent<Renderer>();
+            mFlashCollider = _flashBg.GetComponent<Collider>();
+        }
+        _gameManagerInstance = this;
+    }
+
+    /// <summary>Removes the start-up screen's objects, in list order.</summary>
+    public void DeActivateObjects()
+    {
+        for (int i = 0; i < _uiObjects.Count; i++) Destroy(_uiObjects[i]);
+    }
+
+    public void ActivateObjects()
+    {
+        Light? light = _directionlight != null ? _directionlight.GetComponent<Light>() : null;
+        if (light != null)
+        {
+            light.CullingMask = layer;
+            light.Intensity = 1f;
+        }
+        if (mMusicSource != null)
+        {
+            mMusicSource.Clip = _GamePlayTune;
+            mMusicSource.Play();
+        }
+        for (int i = 0; i < _SceneObjects.Count; i++)
+            if (_SceneObjects[i] != null) _SceneObjects[i].SetActive(true);
+    }
+
+    /// <summary>Creates the garage's truck one frame from now and wires it into the run.</summary>
+    public Routine CreateTruck() => StartRoutine(CreateTruckRoutine());
+
+    private IEnumerator CreateTruckRoutine()
+    {
+        yield return null;
+        int index = (int)InitialCarProperties.CarOnScreen;
+        if (index < 0 || index >= _Trucks.Count || _Trucks[index] == null)
+        {
+            Log.Line("No truck template for " + InitialCarProperties.CarOnScreen);
+            yield break;
+        }
+        mGoSelectedTruck = _Trucks[index].Instantiate();
+        PathHandlerNew? track = PathHandlerNew.Instance;
+        if (track != null) track.Car = mGoSelectedTruck.Transform;
+        BackdropLink.SetTruckBody(mGoSelectedTruck.GetComponent<Rigidbody>());
+        ActivateCar();
+        ActivateCamera();
+    }
+
+    /// <summary>Activates the run's truck and tells the pickups which truck collects them.</summary>
+    public static void ActivateCar()
+    {
+        if (mGoSelectedTruck == null) return;
+        mGoSelectedTruck.SetActive(true);
+        PickupsLink.SetTruck(mGoSelectedTruck.Transform);
+    }
+
+    public void ActivateCamera()
+    {
+        if (_Camera == null) return;
+        _Camera.SetActive(true);
+        CameraFallow? follower = _Camera.GetComponent<CameraFallow>();
+        if (follower != null && mGoSelectedTruck != null) follower._TargetObject = mGoSelectedTruck.Transform;
+    }
+
+    /// <summary>
+    /// The flash over a change of environment. The truck is released and the plane hidden after 1 s,
+    /// in the middle of the fade-out, on purpose: the new scenery shows through the last of the flash.
+    /// </summary>
+    public void CameraFlash()
+    {
+        if (mScrSoundHandler == null) mScrSoundHandler = SoundHandler.Instance;
+        if (mScrSoundHandler != null) mScrSoundHandler.PlayAudio(mScrSoundHandler.tranFlash, true);
+        SetFlashVisible(true);
+        if (_flashBg != null)
+        {
+            GameObject plane = _flashBg;
+            Animations.Fade(plane, 0f, FlashPeak, FlashInTime, 0f,
+                callbakfun: () => Animations.Fade(plane, FlashPeak, 0f, FlashOutTime, FlashOutDelay));
+        }
+        Invoke(EndFlash, FlashReleaseTime);
+    }
+
+    private void EndFlash()
+    {
+        CarController? car = CarController.Inctance;
+        if (car != null) car.ResumFromSwitch();
+        SetFlashVisible(false);
+    }
+
+    private void SetFlashVisible(bool on)
+    {
+        if (mFlashRenderer != null) mFlashRenderer.Enabled = on;
+        if (mFlashCollider != null) mFlashCollider.Enabled = on;
+    }
+
+    /// <summary>Sets the music volume: 1 while driving, 0.5 under the pause and end-of-run screens.</summary>
+    public void SoundControle(float vol)
+    {
+        if (mMusicSource != null) mMusicSource.Volume = vol;
+    }
+}
