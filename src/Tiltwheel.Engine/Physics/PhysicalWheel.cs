@@ -13,10 +13,12 @@ using Transform = Tiltwheel.Engine.Transform;
 namespace Tiltwheel.Engine.Physics;
 
 /// <summary>
-/// The one simulated wheel behind one or two wheel colliders at the same side-on spot. A hub rides
-/// on the body along the suspension axis (a slider with end stops at the travel, and a spring to
-/// the rest point); the tyre turns on the hub. Brakes are the axle's friction motor; motor torque
-/// is put on the tyre directly, so a wheel in the air spins up without tipping the body.
+/// The one simulated wheel behind one or two wheel colliders at the same side-on spot: a round tyre
+/// on a wheel joint (free to slide along the suspension axis against a spring to the rest point,
+/// free to turn). The end of the travel is a small stop on the body that only this tyre touches,
+/// so a hard landing bottoms out like any contact does (a joint limit there pumps energy back in).
+/// Brakes are the joint's friction motor; motor torque is put on the tyre directly, so a wheel in
+/// the air spins up without tipping the body.
 /// </summary>
 internal sealed class PhysicalWheel
 {
@@ -28,11 +30,10 @@ internal sealed class PhysicalWheel
     public readonly float LocalX, LocalY;
     public readonly AVec Axis;
 
-    public Body Hub = null!, Tyre = null!;
+    public Body Tyre = null!;
     public Fixture TyreFixture = null!;
-    private PrismaticJoint mSlide = null!;
-    private WheelJoint mSpring = null!;
-    private RevoluteJoint mAxle = null!;
+    public Fixture? StopFixture;
+    private WheelJoint mJoint = null!;
     private AWorld mSim = null!;
     private float mTravel, mTarget;
 
@@ -63,37 +64,44 @@ internal sealed class PhysicalWheel
         AVec axisWorld = chassis.GetWorldVector(Axis);
         BodyType type = chassis.BodyType == BodyType.Dynamic ? BodyType.Dynamic : BodyType.Kinematic;
 
-        Hub = mSim.CreateBody(rest, chassis.Rotation, type);
-        Hub.SleepingAllowed = false;
-        Hub.IgnoreCCD = true;
-        Hub.Tag = this;
         Tyre = mSim.CreateBody(rest, chassis.Rotation, type);
         Tyre.SleepingAllowed = false;
         Tyre.IgnoreCCD = !world.ContinuousCollision;
         Tyre.Tag = this;
-        float r = Radius();
-        TyreFixture = Tyre.CreateFixture(new CircleShape(r, 1f));
+        TyreFixture = Tyre.CreateFixture(new CircleShape(Radius(), 1f));
         TyreFixture.Tag = this;
-
-        mSlide = new PrismaticJoint(chassis, Hub, rest, axisWorld, true) { LimitEnabled = true };
-        mSlide.SetLimits(-mTravel * mTarget, mTravel * (1f - mTarget));
-        mSpring = new WheelJoint(chassis, Hub, rest, axisWorld, true) { MotorEnabled = false };
-        mAxle = new RevoluteJoint(Hub, Tyre, rest, true) { MotorEnabled = false, MotorSpeed = 0f };
-        mSim.Add(mSlide);
-        mSim.Add(mSpring);
-        mSim.Add(mAxle);
+        // The joint's own bodies must be allowed to touch for the stop to work; the filter lets
+        // only the stop and this tyre meet.
+        mJoint = new WheelJoint(chassis, Tyre, rest, axisWorld, true) { MotorEnabled = false, CollideConnected = true };
+        mSim.Add(mJoint);
         TuneDirty = true;
         Layer = -1;
+    }
+
+    /// <summary>The stop sits above the fully compressed spot, one tyre radius plus its own away.</summary>
+    private void PlaceStop(float r)
+    {
+        Body chassis = Owner.mBody!;
+        if (StopFixture != null && StopFixture.Body != null) chassis.Remove(StopFixture);
+        float sr = 0.5f * r;
+        var shape = new CircleShape(sr, 0f)
+        {
+            Position = new AVec(LocalX + Axis.X * (r + sr), LocalY + Axis.Y * (r + sr)),
+        };
+        StopFixture = new Fixture(shape);
+        chassis.Add(StopFixture);
+        StopFixture.Tag = this;
+        StopFixture.Friction = 0f;
+        StopFixture.Restitution = 0f;
     }
 
     public void Destroy()
     {
         if (mSim == null) return;
-        if (mAxle.World != null) mSim.Remove(mAxle);
-        if (mSpring.World != null) mSim.Remove(mSpring);
-        if (mSlide.World != null) mSim.Remove(mSlide);
+        if (mJoint.World != null) mSim.Remove(mJoint);
         if (Tyre.World != null) mSim.Remove(Tyre);
-        if (Hub.World != null) mSim.Remove(Hub);
+        if (StopFixture != null && StopFixture.Body != null) StopFixture.Body.Remove(StopFixture);
+        StopFixture = null;
         Grounded = false;
         Rpm = 0f;
     }
@@ -126,14 +134,7 @@ internal sealed class PhysicalWheel
         TyreFixture.Friction = friction;
         TyreFixture.Restitution = 0f;
         if (Tyre.BodyType == BodyType.Dynamic) Tyre.ResetMassData();
-        if (Hub.BodyType == BodyType.Dynamic)
-        {
-            // The hub is the axle's share of the unsprung weight; it needs some inertia so that the
-            // slider can hold it square to the body.
-            float hm = 0.25f * m;
-            Hub.Mass = hm;
-            Hub.Inertia = 0.5f * hm * r * r;
-        }
+        if (StopFixture == null || ((CircleShape)StopFixture.Shape).Radius != 0.5f * r) PlaceStop(r);
         int layer = Lead.GameObject.Layer;
         Layer = layer;
         world.ApplyLayer(TyreFixture, layer);
@@ -146,21 +147,21 @@ internal sealed class PhysicalWheel
         Body a = Owner.mBody!;
         if (s.Spring <= 0f || a.BodyType != BodyType.Dynamic)
         {
-            mSpring.Frequency = 0f;
-            mSpring.DampingRatio = 0f;
+            mJoint.Frequency = 0f;
+            mJoint.DampingRatio = 0f;
             return;
         }
         float invMassA = 1f / a.Mass;
         float iA = a.Inertia - a.Mass * a.LocalCenter.LengthSquared();
         float invIA = a.FixedRotation || iA <= 0f ? 0f : 1f / iA;
-        float invMassB = Hub.BodyType == BodyType.Dynamic ? 1f / Hub.Mass : 0f;
-        AVec rA = a.GetWorldPoint(mSpring.LocalAnchorA) - a.WorldCenter;
+        float invMassB = Tyre.BodyType == BodyType.Dynamic ? 1f / Tyre.Mass : 0f;
+        AVec rA = a.GetWorldPoint(mJoint.LocalAnchorA) - a.WorldCenter;
         AVec ax = a.GetWorldVector(Axis);
         float sAx = rA.X * ax.Y - rA.Y * ax.X;
         float k = invMassA + invMassB + invIA * sAx * sAx;
         float omega = MathF.Sqrt(s.Spring * k);
-        mSpring.Frequency = omega / TwoPi;
-        mSpring.DampingRatio = s.Damper > 0f ? s.Damper * k / (2f * omega) : 0f;
+        mJoint.Frequency = omega / TwoPi;
+        mJoint.DampingRatio = s.Damper > 0f ? s.Damper * k / (2f * omega) : 0f;
     }
 
     public void PreStep(PhysicsWorld world)
@@ -176,9 +177,9 @@ internal sealed class PhysicalWheel
         if (Tyre.BodyType != BodyType.Dynamic) return;
         // Rolling forward (+x of an upright body) is a clockwise turn: negative about z.
         if (motor != 0f) Tyre.ApplyTorque(-motor);
-        mAxle.MotorEnabled = brake > 0f;
-        mAxle.MaxMotorTorque = brake;
-        mAxle.MotorSpeed = 0f;
+        mJoint.MotorEnabled = brake > 0f;
+        mJoint.MaxMotorTorque = brake;
+        mJoint.MotorSpeed = 0f;
     }
 
     public void PostStep(PhysicsWorld world, float dt)
@@ -191,7 +192,7 @@ internal sealed class PhysicalWheel
         {
             Contact c = e.Contact;
             // Trigger contacts are switched off before each solve, so !Enabled skips them too.
-            if (!c.IsTouching || !c.Enabled) continue;
+            if (!c.IsTouching || !c.Enabled || ReferenceEquals(e.Other, chassis)) continue;
             c.GetWorldManifold(out AVec normal, out FixedArray2<AVec> points);
             bool tyreIsA = c.FixtureA.Body == Tyre;
             if (tyreIsA) normal = -normal;
@@ -216,17 +217,15 @@ internal sealed class PhysicalWheel
 
     public void SetType(BodyType type)
     {
-        Hub.BodyType = type;
         Tyre.BodyType = type;
-        Hub.LinearVelocity = Tyre.LinearVelocity = AVec.Zero;
-        Hub.AngularVelocity = Tyre.AngularVelocity = 0f;
+        Tyre.LinearVelocity = AVec.Zero;
+        Tyre.AngularVelocity = 0f;
         TuneDirty = true;
     }
 
     /// <summary>Carries the wheel along when the body is put somewhere else (given its pose before).</summary>
     public void FollowTeleport(AVec beforePos, float beforeAngle, Body chassis)
     {
-        Follow(Hub, beforePos, beforeAngle, chassis);
         Follow(Tyre, beforePos, beforeAngle, chassis);
     }
 
@@ -242,17 +241,15 @@ internal sealed class PhysicalWheel
     /// on the ground is set rolling at the new speed (so a truck sent off again after a freeze does
     /// not skid on tyres that stood still); one in the air keeps its spin.
     /// </summary>
-    public static void MatchMotion(Rigidbody rb)
+    public static void MatchMotion(Rigidbody rb, float previousSpin)
     {
         Body chassis = rb.mBody!;
         for (int i = 0; i < rb.mWheels.Count; i++)
         {
             PhysicalWheel w = rb.mWheels[i];
             if (w.Tyre.BodyType != BodyType.Dynamic) continue;
-            float relSpin = w.Tyre.AngularVelocity - w.Hub.AngularVelocity;
-            w.Hub.LinearVelocity = chassis.GetLinearVelocityFromWorldPoint(w.Hub.WorldCenter);
+            float relSpin = w.Tyre.AngularVelocity - previousSpin;
             w.Tyre.LinearVelocity = chassis.GetLinearVelocityFromWorldPoint(w.Tyre.WorldCenter);
-            w.Hub.AngularVelocity = chassis.AngularVelocity;
             if (w.Grounded)
             {
                 Vector3 n = w.Hit.Normal;

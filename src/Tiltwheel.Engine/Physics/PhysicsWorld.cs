@@ -179,10 +179,22 @@ public sealed class PhysicsWorld : EngineSystem
 
     private static bool Filter(Fixture a, Fixture b)
     {
-        // Wheels roll on things; they do not set off triggers.
-        if (a.Tag is PhysicalWheel wa && (IsTrigger(b) || OwnedBy(b, wa.Owner))) return false;
-        if (b.Tag is PhysicalWheel wb && (IsTrigger(a) || OwnedBy(a, wb.Owner))) return false;
+        if (a.Tag is PhysicalWheel wa && !WheelMayTouch(a, wa, b)) return false;
+        if (b.Tag is PhysicalWheel wb && !WheelMayTouch(b, wb, a)) return false;
         return true;
+    }
+
+    /// <summary>
+    /// A wheel's stop touches only its own tyre; a tyre rolls on anything but triggers and the
+    /// rest of its own body (its truck's other tyres included).
+    /// </summary>
+    private static bool WheelMayTouch(Fixture f, PhysicalWheel w, Fixture other)
+    {
+        if (ReferenceEquals(f, w.StopFixture)) return ReferenceEquals(other, w.TyreFixture);
+        if (other.Tag is PhysicalWheel ow)
+            return ReferenceEquals(other, ow.StopFixture) ? ReferenceEquals(ow, w) : !ReferenceEquals(ow.Owner, w.Owner);
+        if (IsTrigger(other)) return false;
+        return !ReferenceEquals(other.Body, w.Owner.mBody);
     }
 
     /// <summary>

@@ -100,7 +100,7 @@ public sealed class Rigidbody : Component
             if (mBody == null) { mVelocity = new Vector3(value.X, value.Y, 0f); return; }
             if (mBody.BodyType != BodyType.Dynamic) return;
             mBody.LinearVelocity = new AVec(value.X, value.Y);
-            PhysicalWheel.MatchMotion(this);
+            PhysicalWheel.MatchMotion(this, mBody.AngularVelocity);
         }
     }
 
@@ -112,8 +112,9 @@ public sealed class Rigidbody : Component
         {
             if (mBody == null) { mAngularVelocity = new Vector3(0f, 0f, value.Z); return; }
             if (mBody.BodyType != BodyType.Dynamic || mFreezeRotation) return;
+            float before = mBody.AngularVelocity;
             mBody.AngularVelocity = value.Z;
-            PhysicalWheel.MatchMotion(this);
+            PhysicalWheel.MatchMotion(this, before);
         }
     }
 

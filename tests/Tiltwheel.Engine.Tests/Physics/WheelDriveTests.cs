@@ -84,6 +84,33 @@ public class WheelDriveTests
         Assert.InRange(MathF.Abs(truck.RL.Rpm), 0f, 1f);
     }
 
+    [Theory]
+    [InlineData(3f, -10f, 0f)]
+    [InlineData(20f, -10f, 25f)]
+    public void AHardLandingBottomsOutWithoutBouncingBackUp(float height, float vy, float vx)
+    {
+        var world = new World();
+        PhysicsRig.Track(0f, 30, PhysicsRig.Flat);
+        Truck truck = PhysicsRig.MakeTruck(new Vector3(5f, height, 0f));
+        world.Frame(1f / 50f);
+        truck.Body.Velocity = new Vector3(vx, vy, 0f);
+        float highest = float.NegativeInfinity, lowest = float.PositiveInfinity;
+        bool landed = false;
+        PhysicsRig.Frames(world, 200, () =>
+        {
+            float y = truck.Root.Transform.Position.Y;
+            lowest = MathF.Min(lowest, y);
+            landed |= truck.RR.IsGrounded;
+            if (landed) highest = MathF.Max(highest, y);
+        });
+        float rest = truck.Root.Transform.Position.Y;
+        Assert.True(landed);
+        Assert.InRange(highest, rest, rest + 0.2f);
+        // The springs bottom out on their stops; the tyres keep the body off the track.
+        Assert.True(lowest > rest - 0.35f, $"sank to {lowest}");
+        Assert.Equal(0, truck.Log.CollisionEnters);
+    }
+
     [Fact]
     public void GroundHitNamesTheTrackAndTheWheelLeavesTheGroundInTheAir()
     {
