@@ -209,10 +209,6 @@ public sealed class PhysicsWorld : EngineSystem
         if (IsTrigger(contact.FixtureA) || IsTrigger(contact.FixtureB)) contact.Enabled = false;
     }
 
-    /// <summary>Whether a fixture is part of <paramref name="rb"/>: its body, or one of its tyres.</summary>
-    private static bool OwnedBy(Fixture f, Rigidbody rb) =>
-        ReferenceEquals(f.Body, rb.mBody) || (f.Tag is PhysicalWheel w && ReferenceEquals(w.Owner, rb));
-
     private bool OnBeginContact(Contact contact)
     {
         if (contact.FixtureA.Tag is Collider a && contact.FixtureB.Tag is Collider b) mContacts.Begin(contact, a, b);
