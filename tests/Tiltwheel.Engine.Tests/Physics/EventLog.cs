@@ -1,6 +1,6 @@
 using Tiltwheel.Engine.Physics;
 
-namespace Tiltwheel.Engine.Tests.Physics;
+namespace Tiltwheel.Engine.Tests.PhysicsLayer;
 
 /// <summary>Writes down every trigger and collision call its object gets.</summary>
 internal sealed class EventLog : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tiltwheel.Engine.Physics;
 using Vector2 = System.Numerics.Vector2;
 
-namespace Tiltwheel.Engine.Tests.Physics;
+namespace Tiltwheel.Engine.Tests.PhysicsLayer;
 
 /// <summary>Small scenes for the physics tests: track pieces and a four-wheeled truck.</summary>
 internal static class PhysicsRig

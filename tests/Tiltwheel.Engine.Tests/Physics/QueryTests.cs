@@ -2,7 +2,7 @@ using System.Numerics;
 using Tiltwheel.Engine.Physics;
 using Phys = Tiltwheel.Engine.Physics.Physics;
 
-namespace Tiltwheel.Engine.Tests.Physics;
+namespace Tiltwheel.Engine.Tests.PhysicsLayer;
 
 public class QueryTests
 {

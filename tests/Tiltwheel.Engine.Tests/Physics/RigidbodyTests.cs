@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tiltwheel.Engine.Physics;
 
-namespace Tiltwheel.Engine.Tests.Physics;
+namespace Tiltwheel.Engine.Tests.PhysicsLayer;
 
 public class RigidbodyTests
 {
