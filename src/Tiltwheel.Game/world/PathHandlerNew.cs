@@ -4,6 +4,7 @@ using Tiltwheel.Engine;
 using Tiltwheel.Engine.Physics;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Run;
 using Environment = Tiltwheel.Game.GameData.Environment;
 
 namespace Tiltwheel.Game.Track;
@@ -92,7 +93,7 @@ public sealed class PathHandlerNew : Component
     /// <summary>The environment drawn for the run.</summary>
     public Environment mSelectedEnvironment;
     /// <summary>The score keeper, whose distance drives the environment changes; it sets this itself.</summary>
-    public Component? _sHInctance;
+    public ScoreHandler? _sHInctance;
 
     private readonly List<int> mCandidates = new(HardCount);
 
@@ -340,7 +341,7 @@ public sealed class PathHandlerNew : Component
         if (!displayMsg)
         {
             int endDitance = miChangePathAfterDistance * miPathChangeCount;
-            if (TrackLinks.DistanceTravel(_sHInctance) >= endDitance - 100)
+            if (_sHInctance.DistanceTravel >= endDitance - 100)
             {
                 displayMsg = true;
                 TrackLinks.DisplayNextDestinationText(this, endDitance);
@@ -367,7 +368,8 @@ public sealed class PathHandlerNew : Component
     public void ChangeEnvironment()
     {
         miPathChangeCount++;
-        TrackLinks.PauseForSwitch();
+        CarController? car = CarController.Inctance;
+        if (car != null) car.PauseForSwitch();
         if (DataHadler.GameOver || DataHadler.GamePause)
         {
             // Without this the countdown flag would stay up and hold the recycling for the rest

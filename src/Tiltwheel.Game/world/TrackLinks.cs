@@ -1,27 +1,18 @@
 using System.Collections;
 using Tiltwheel.Engine;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Run;
 using Environment = Tiltwheel.Game.GameData.Environment;
 
 namespace Tiltwheel.Game.Track;
 
 /// <summary>
-/// The track builder's calls into parts of the game that are not built yet: the truck's switch
-/// hold, the score keeper's distance, the environment flash, the pieces' obstacle reset, the far
-/// background and the heads-up display's next-destination countdown. Each is a quiet stand-in
-/// until its part arrives; wire the real call here and nowhere else.
+/// The track builder's calls into parts of the game that are not built yet: the pieces' obstacle
+/// reset, the far background and the heads-up display's next-destination countdown. Each is a
+/// quiet stand-in until its part arrives; wire the real call here and nowhere else.
 /// </summary>
 internal static class TrackLinks
 {
-    /// <summary>Distance of the run so far, from the score keeper (not built yet).</summary>
-    public static float DistanceTravel(Component? scoreKeeper) => 0f;
-
-    /// <summary>Freezes the truck for the environment switch (the truck controller is not built yet).</summary>
-    public static void PauseForSwitch() { }
-
-    /// <summary>The full-screen flash that covers the switch and releases the truck (not built yet).</summary>
-    public static void CameraFlash() { }
-
     /// <summary>The obstacle handler on a path piece's "Collider" child (none exists yet).</summary>
     public static Component? FindObstacleHandler(GameObject? piece) => null;
 
@@ -41,9 +32,10 @@ internal static class TrackLinks
 
     private static IEnumerator StandInCountdown(PathHandlerNew handler, int endDitance)
     {
-        while (handler._sHInctance != null && (int)(endDitance - DistanceTravel(handler._sHInctance)) > 0) yield return null;
+        while (handler._sHInctance != null && (int)(endDitance - handler._sHInctance.DistanceTravel) > 0) yield return null;
         if (DataHadler.GameOver) yield break;
-        CameraFlash();
+        GameManager? manager = GameManager.Instance;
+        if (manager != null) manager.CameraFlash();
         handler.ChangeEnvironment();
     }
 }
