@@ -98,6 +98,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// Swept collision for fast bodies against static ground. Off by default: the simulation
     /// allocates a little per step with it on, and bodies of the game's sizes and speeds do not
     /// need it (a shape moving less than its own half-size per step cannot pass through a surface).
+    /// Applies to bodies made after it is set.
     /// </summary>
     public bool ContinuousCollision { get; set; }
 
