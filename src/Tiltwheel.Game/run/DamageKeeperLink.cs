@@ -4,13 +4,16 @@ namespace Tiltwheel.Game.Run;
 
 /// <summary>
 /// Where the run reaches the truck's damage keeper (its instance slot, enabling it, its impact
-/// burst). The keeper is not in the game yet, so these are quiet no-ops; wiring it means filling
-/// in this file only.
+/// burst). The truck controller holds the keeper as a plain component reference.
 /// </summary>
 internal static class DamageKeeperLink
 {
     /// <summary>Fills the keeper's slot when it is empty or refers to a removed object.</summary>
-    public static void Register(Component? keeper) { }
+    public static void Register(Component? keeper)
+    {
+        if (CarDamageHandler.mScrCarDamageHandlerInstance == null && keeper is CarDamageHandler handler)
+            CarDamageHandler.mScrCarDamageHandlerInstance = handler;
+    }
 
     public static void Enable(Component? keeper)
     {
@@ -18,8 +21,15 @@ internal static class DamageKeeperLink
     }
 
     /// <summary>Plays the keeper's impact burst (its ground effect emitter).</summary>
-    public static void PlayImpactBurst(Component? keeper) { }
+    public static void PlayImpactBurst(Component? keeper)
+    {
+        if (keeper is CarDamageHandler handler && handler) handler.PlayImpactBurst();
+    }
 
     /// <summary>The impact burst of the keeper in the class-level slot.</summary>
-    public static void PlayImpactBurst() { }
+    public static void PlayImpactBurst()
+    {
+        CarDamageHandler? handler = CarDamageHandler.mScrCarDamageHandlerInstance;
+        if (handler != null) handler.PlayImpactBurst();
+    }
 }
