@@ -31,6 +31,9 @@ public sealed class RaylibHost : IHost
     /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> when there is no display to open it on.</summary>
     public RaylibHost(int width, int height, bool fullscreen, string title = DefaultTitle)
     {
+        // raylib does not survive a display it cannot open; refuse before asking it.
+        string? noDisplay = MissingDisplay();
+        if (noDisplay != null) throw new InvalidOperationException($"Cannot open a window: {noDisplay} (try --headless).");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(Math.Max(320, width), Math.Max(240, height), title);
@@ -132,6 +135,26 @@ public sealed class RaylibHost : IHost
     {
         string path = PicturesFolder.NewShotPath();
         if (SaveScreenshot(path)) Log.Line("Screenshot saved to " + path);
+    }
+
+    /// <summary>Why no window can be opened on this Linux session, or null when a display looks reachable.</summary>
+    internal static string? MissingDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        string? x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(x))
+            return string.IsNullOrEmpty(wayland) ? "no display (DISPLAY is not set)" : "no X display (DISPLAY is not set; the window needs X or XWayland)";
+        // A local display ":N" has its socket in /tmp/.X11-unix; other forms are left to the window system.
+        if (x.StartsWith(':'))
+        {
+            string n = x[1..];
+            int dot = n.IndexOf('.');
+            if (dot >= 0) n = n[..dot];
+            if (n.Length > 0 && n.All(char.IsAsciiDigit) && !File.Exists("/tmp/.X11-unix/X" + n) && !Directory.Exists("/tmp/.X11-unix/X" + n))
+                return $"the X display {x} is not running";
+        }
+        return null;
     }
 
     private static void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
