@@ -1,11 +1,11 @@
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Run;
 
 namespace Tiltwheel.Game.UI;
 
 /// <summary>
-/// The only places where the interface framework reaches into the game's data and sound. The
-/// sound handler is not in the build yet: until it is, the framework's sounds stay silent. Wiring
-/// it means changing this file only.
+/// The only places where the interface framework reaches into the game's data and sound. Without
+/// a sound handler in the scene (the test scenes) the framework's sounds stay silent.
 /// </summary>
 public static class UiGameLinks
 {
@@ -24,11 +24,17 @@ public static class UiGameLinks
         InitialCarProperties.eCarOnScreen is CarType.BluePet or CarType.HammerSlam;
 
     /// <summary>The door closing or opening (the sound handler's tranDoor).</summary>
-    public static void PlayDoorSound() { }
+    public static void PlayDoorSound() => Play(SoundHandler.Instance?.tranDoor);
 
     /// <summary>One tick of a counting number (the sound handler's goNoIncrease).</summary>
-    public static void PlayTickSound() { }
+    public static void PlayTickSound() => Play(SoundHandler.Instance?.goNoIncrease);
 
     /// <summary>An ordinary button tap (the sound handler's bcNormal).</summary>
-    public static void PlayButtonSound() { }
+    public static void PlayButtonSound() => Play(SoundHandler.Instance?.bcNormal);
+
+    private static void Play(Tiltwheel.Engine.Audio.AudioClip? clip)
+    {
+        SoundHandler? handler = SoundHandler.Instance;
+        if (handler != null) handler.PlayAudio(clip, true);
+    }
 }
