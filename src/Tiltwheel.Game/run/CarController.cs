@@ -240,9 +240,16 @@ public sealed class CarController : Component
     {
         if (mbIsgrounded || mRigidbody == null) return;
         float tilt = InputHandler.mfTouchValue;
-        if (mRigidbody.AngularVelocity.Length() < _MaxAngularVelocity && MathF.Abs(tilt) > TiltDeadZone)
+        if (TiltTurns(mRigidbody.AngularVelocity.Length(), _MaxAngularVelocity, tilt))
             mRigidbody.AngularVelocity = new Vector3(0f, 0f, -TiltRate * tilt);
     }
+
+    /// <summary>
+    /// The tilt sets the spin only outside the resting dead zone and while the truck spins slower
+    /// than the cap, so a fast spin runs its course before the player can change it.
+    /// </summary>
+    public static bool TiltTurns(float angularSpeed, float maxAngularVelocity, float tilt) =>
+        angularSpeed < maxAngularVelocity && MathF.Abs(tilt) > TiltDeadZone;
 
     private void RestartFlipCount()
     {

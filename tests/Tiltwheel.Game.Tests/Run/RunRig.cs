@@ -3,6 +3,7 @@ using Tiltwheel.Engine;
 using Tiltwheel.Engine.Audio;
 using Tiltwheel.Engine.Input;
 using Tiltwheel.Engine.Physics;
+using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Engine.Storage;
 using Tiltwheel.Game.GameData;
 using Tiltwheel.Game.Run;
@@ -138,6 +139,52 @@ internal static class RunRig
             return (follower, shaker);
         }
         finally { world.EndBuild(); }
+    }
+
+    /// <summary>
+    /// A live run on flat ground: the truck with its dust emitter and boost trail, the run camera
+    /// following it, settled on its springs for half a second.
+    /// </summary>
+    public static (World world, RigTruck truck, CameraFallow follower, CameraShake shaker) Driving(
+        Action<CarController>? author = null, int settleFrames = 30)
+    {
+        World world = NewWorld();
+        FlatTrack();
+        RigTruck t = Truck(Vector3.Zero, car =>
+        {
+            var dust = new GameObject("Dust", car.Transform);
+            car.DustParticle = dust.AddComponent<ParticleEmitter>();
+            var trail = new GameObject("BoostTrail", car.Transform);
+            car.BoostRender = trail.AddComponent<TrailRenderer>();
+            author?.Invoke(car);
+        });
+        (CameraFallow f, CameraShake s) = RunCamera(t.Root.Transform);
+        Frames(world, settleFrames);
+        return (world, t, f, s);
+    }
+
+    /// <summary>Throws the truck up at <paramref name="upSpeed"/> and steps until it has left the ground.</summary>
+    public static void Launch(World world, RigTruck t, float upSpeed, bool holdLevel = true)
+    {
+        t.Body.Velocity = new Vector3(t.Body.Velocity.X, upSpeed, 0f);
+        for (int i = 0; i < 30 && t.Car.IsGrounded; i++) world.Frame(Frame);
+        Assert.False(t.Car.IsGrounded, "the truck did not take off");
+        // The take-off gives it a spin; a level flight makes landings predictable.
+        if (holdLevel) t.Body.AngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>Steps until the truck is grounded again; returns the frames it took.</summary>
+    public static int FlyUntilLanded(World world, RigTruck t, Action? each = null)
+    {
+        int frames = 0;
+        while (!t.Car.IsGrounded && frames < 600)
+        {
+            each?.Invoke();
+            world.Frame(Frame);
+            frames++;
+        }
+        Assert.True(t.Car.IsGrounded, "the truck did not land");
+        return frames;
     }
 
     /// <summary>
