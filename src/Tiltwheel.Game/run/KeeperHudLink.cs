@@ -17,14 +17,20 @@ internal static class KeeperHudLink
     public const float StandInFuelTextSeconds = 1.7f;
     public const string GameOverScreenName = "GameOver";
 
+    /// <summary>
+    /// Hears each request by its operation's name while no display exists, so tests and tools can
+    /// tell which requests a run made.
+    /// </summary>
+    public static Action<string>? Requested;
+
     /// <summary>The red flash of the health bar and one of the damage texts (the HUD's DamagePopup routine).</summary>
-    public static void DamagePopup() { }
+    public static void DamagePopup() => Requested?.Invoke(nameof(DamagePopup));
 
     /// <summary>Pause button off and AnimationSettled cleared, while the truck is wrecked (the HUD's DisablePauseBtn).</summary>
-    public static void DisablePauseBtn() { }
+    public static void DisablePauseBtn() => Requested?.Invoke(nameof(DisablePauseBtn));
 
     /// <summary>Every button of the HUD ignores presses (its screen's DisableAllBtn).</summary>
-    public static void DisableAllBtn() { }
+    public static void DisableAllBtn() => Requested?.Invoke(nameof(DisableAllBtn));
 
     /// <summary>
     /// The truck has stopped on an empty tank (the HUD's FuelOverPopUp). Until the display exists, a
@@ -34,6 +40,7 @@ internal static class KeeperHudLink
     /// </summary>
     public static void FuelOverPopUp(Component host)
     {
+        Requested?.Invoke(nameof(FuelOverPopUp));
         DataHadler.AnimationSettled = false;
         host.StartRoutine(StandInFuelOver());
     }
