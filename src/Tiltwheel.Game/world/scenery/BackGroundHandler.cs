@@ -1,0 +1,61 @@
+using System.Numerics;
+using Tiltwheel.Engine;
+using Tiltwheel.Engine.Rendering;
+using Tiltwheel.Game.GameData;
+using Environment = Tiltwheel.Game.GameData.Environment;
+
+namespace Tiltwheel.Game.Scenery;
+
+/// <summary>
+/// The menu's background: a quad filling the background camera's view that shows the environment
+/// remembered in the save, drawn once on the very first start and kept from then on.
+/// </summary>
+public sealed class BackGroundHandler : Component
+{
+    internal static BackGroundHandler? _ScrBackGroundHandlerInstance;
+
+    public static BackGroundHandler? Instance => _ScrBackGroundHandlerInstance;
+
+    /// <summary>The material of each environment, index = environment − 1 (City, Forest, Desert).</summary>
+    public Material?[] _BGMaterials = new Material?[3];
+    /// <summary>The orthographic camera that draws the backgrounds behind everything else.</summary>
+    public Camera? _BGCamera;
+    public Environment meSelectedEnvironment;
+
+    public Environment CurrentSelectedEnvironment
+    {
+        get => meSelectedEnvironment;
+        set => meSelectedEnvironment = value;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_ScrBackGroundHandlerInstance, this)) _ScrBackGroundHandlerInstance = null;
+    }
+
+    protected override void Start()
+    {
+        if (_BGCamera != null) _BGCamera.OrthographicSize = Application.ScreenHeight / 200f;
+        Transform.LocalScale = new Vector3(Application.ScreenWidth * 10.24f / 1024f, Application.ScreenHeight * 7.68f / 768f, 0f);
+        _ScrBackGroundHandlerInstance = this;
+        int stored = DataHadler.Environment;
+        // 0 means none chosen yet. Anything else outside 1..3 can only be a damaged save; it is
+        // treated the same way rather than pointing past the material list.
+        if (stored < 1 || stored > 3)
+        {
+            stored = GameRandom.Range(1, 4); // 1 to 3
+            DataHadler.Environment = stored;
+        }
+        ChangeBackGround((Environment)stored);
+    }
+
+    /// <summary>Shows the background of <paramref name="pSelectedEnvironment"/> (City, Forest or Desert).</summary>
+    public void ChangeBackGround(Environment pSelectedEnvironment)
+    {
+        int index = (int)pSelectedEnvironment - 1;
+        if (index < 0 || index > 2) return;
+        meSelectedEnvironment = pSelectedEnvironment;
+        Renderer? r = GetComponent<Renderer>();
+        if (r != null) r.SharedMaterial = _BGMaterials[index];
+    }
+}
