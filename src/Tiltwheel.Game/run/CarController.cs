@@ -4,7 +4,9 @@ using Tiltwheel.Engine;
 using Tiltwheel.Engine.Audio;
 using Tiltwheel.Engine.Physics;
 using Tiltwheel.Engine.Rendering;
+using Tiltwheel.Game.Effects;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Scenery;
 
 namespace Tiltwheel.Game.Run;
 
@@ -49,12 +51,12 @@ public sealed class CarController : Component
     public float _MaxTorque = 20f;
     /// <summary>Angular speed (rad/s) above which the air tilt does nothing.</summary>
     public float _MaxAngularVelocity = 2f;
-    /// <summary>The truck's damage keeper.</summary>
-    public Component? Instance;
+    /// <summary>The truck's damage keeper (on the damage trigger's object).</summary>
+    public CarDamageHandler? Instance;
     public ParticleEmitter? DustParticle;
     public TrailRenderer? BoostRender;
     public GameObject? Magnet;
-    public Component? _OffsetManger;
+    public OffSetManager? _OffsetManger;
 
     // ---- run state ----
     public float mfCurrentSpeed;
@@ -467,7 +469,11 @@ public sealed class CarController : Component
         if (BoostRender != null) BoostRender.Enabled = show;
     }
 
-    private void ActivateDust(bool on) => EffectsLink.ActivateDust(on, mDustRenderer, DustParticle);
+    private void ActivateDust(bool on)
+    {
+        ParticleManager? effects = ParticleManager.Instance;
+        if (effects != null) effects.ActivateDust(on, mDustRenderer, DustParticle);
+    }
 
     private void PlaySound(AudioClip? clip)
     {

@@ -4,6 +4,7 @@ using Tiltwheel.Engine.Audio;
 using Tiltwheel.Engine.Physics;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Scenery;
 using Tiltwheel.Game.Track;
 using Tiltwheel.Game.UI;
 
@@ -99,7 +100,8 @@ public sealed class GameManager : Component
         mGoSelectedTruck = _Trucks[index].Instantiate();
         PathHandlerNew? track = PathHandlerNew.Instance;
         if (track != null) track.Car = mGoSelectedTruck.Transform;
-        BackdropLink.SetTruckBody(mGoSelectedTruck.GetComponent<Rigidbody>());
+        BackgroundScroller? backdrop = BackgroundScroller.Instance;
+        if (backdrop != null) backdrop._Car = mGoSelectedTruck.GetComponent<Rigidbody>();
         ActivateCar();
         ActivateCamera();
     }

@@ -1,4 +1,5 @@
 using Tiltwheel.Engine;
+using Tiltwheel.Game.Effects;
 using Tiltwheel.Game.GameData;
 using Tiltwheel.Game.Track;
 
@@ -91,7 +92,8 @@ public sealed class ScoreHandler : Component
         miScore = prevScore + (int)((x - tempCheckPoint) * m);
         if (BestScore != 0f && miScore > BestScore && !ShowNotification)
         {
-            EffectsLink.HighScoreParticleEffect();
+            ParticleManager? effects = ParticleManager.Instance;
+            if (effects != null) effects.HighScoreParticleEffect();
             ShowNotification = true;
         }
     }

@@ -5,6 +5,7 @@ using Tiltwheel.Engine.Input;
 using Tiltwheel.Engine.Physics;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Engine.Storage;
+using Tiltwheel.Game.Effects;
 using Tiltwheel.Game.GameData;
 using Tiltwheel.Game.Run;
 using Env = Tiltwheel.Game.GameData.Environment;
@@ -50,6 +51,9 @@ internal static class RunRig
         GameManager._gameManagerInstance = null;
         GameManager.mGoSelectedTruck = null;
         InputHandler.instance = null;
+        FuelHandler.mScrFueHandlerInstance = null;
+        CarDamageHandler.mScrCarDamageHandlerInstance = null;
+        ParticleManager._Instance = null;
         return world;
     }
 
@@ -150,6 +154,8 @@ internal static class RunRig
     {
         World world = NewWorld();
         FlatTrack();
+        // The effects manager switches the truck's dust.
+        new GameObject("ParticleManager").AddComponent<ParticleManager>();
         RigTruck t = Truck(Vector3.Zero, car =>
         {
             var dust = new GameObject("Dust", car.Transform);
