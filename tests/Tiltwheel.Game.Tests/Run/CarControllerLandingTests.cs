@@ -239,4 +239,21 @@ public class CarControllerLandingTests
         world.Frame(RunRig.Frame);
         Assert.Equal(3.9f, t.Body.AngularVelocity.Z, 3);
     }
+
+    [Theory]
+    // −1 turns the nose up (counter-clockwise): back flips; +1 nose down: front flips.
+    [InlineData(-1f, true)]
+    [InlineData(1f, false)]
+    public void AHeldTiltInALongJumpTurnsWholeFlipsOfItsDirection(float tilt, bool back)
+    {
+        (World world, RigTruck t, _, _) = RunRig.Driving();
+        RunRig.Launch(world, t, 16f);
+        InputHandler.mfTouchValue = tilt;
+        RunRig.Seconds(world, 2f);
+
+        int flips = back ? t.Flips.miLeftRotation : t.Flips.miRightRotation;
+        Assert.True(flips >= 1, $"{flips} flips");
+        Assert.Equal(0, back ? t.Flips.miRightRotation : t.Flips.miLeftRotation);
+        Assert.Equal(flips, DataHadler.OneGameFlipCount);
+    }
 }
