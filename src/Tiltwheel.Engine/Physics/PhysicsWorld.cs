@@ -671,6 +671,9 @@ public sealed class PhysicsWorld : EngineSystem
         if ((mQueryOnlyLayers & (1 << c.GameObject.Layer)) != 0) return false;
         Transform t = c.Transform;
         if (MathF.Abs(t.Position.Z) > PlaneHalfDepth) return false;
+        // A sphere centred on its object cuts the plane in the same circle however the object is
+        // turned (a spinning pickup keeps its trigger).
+        if (c is SphereCollider sphere && sphere.Center == Vector3.Zero) return true;
         return Vector3.Transform(Vector3.UnitZ, t.Rotation).Z > 0.9999f;
     }
 

@@ -1,0 +1,24 @@
+using Tiltwheel.Game.App.Props;
+
+namespace Tiltwheel.Game.App.Pickups;
+
+/// <summary>A row of bumps: a coin over every crest, where the bouncing truck skims, a can and a cone in the troughs.</summary>
+internal static class BumpsDressing
+{
+    public static void Dress(PieceDresser d)
+    {
+        // The truck bounces over the crests, so their coins sit a little higher.
+        foreach (float crest in d.Crests())
+        {
+            d.Coin(crest - 0.8f, lift: 0.4f);
+            d.Coin(crest + 0.8f, lift: 0.4f);
+        }
+
+        // A small can in the middle trough on every other piece.
+        if (d.Every(2)) d.SmallCan(d.Lowest(16f, 24f));
+
+        // Something to knock over in an early trough.
+        if (d.Every(2, 1)) d.Prop(PropSlot.Small, d.Lowest(6f, 12f), reach: 1f);
+        else d.Prop(PropSlot.Box, d.Lowest(26f, 34f), reach: 1f);
+    }
+}

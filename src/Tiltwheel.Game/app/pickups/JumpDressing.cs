@@ -1,0 +1,45 @@
+using Tiltwheel.Game.App.Props;
+using Tiltwheel.Game.App.Track;
+
+namespace Tiltwheel.Game.App.Pickups;
+
+/// <summary>
+/// A piece round a launch lip: coins down the run-up and up the ramp, an arc of coins into the air
+/// beyond the lip, a can to catch in flight, and on the hard kickers props where a short jump comes
+/// down.
+/// </summary>
+internal static class JumpDressing
+{
+    public static void Dress(PieceDresser d)
+    {
+        float previousLip = 0f;
+        foreach (float lip in d.Profile.Lips)
+        {
+            // The run-up, where there is room for one before the ramp.
+            if (lip - previousLip > 14f) d.CoinRow(previousLip + 3f, lip - 9f);
+
+            // Up the ramp.
+            d.CoinRow(lip - 5f, lip - 1f);
+
+            // Into the air: every jump flies through the first few, a good one through them all.
+            d.CoinArc(lip, 2.5f, d.Tier == PieceTier.Hard ? 12f : 8f);
+            previousLip = lip;
+        }
+
+        float last = d.Profile.Lips[^1];
+        if (d.Tier == PieceTier.Hard)
+        {
+            // High in the flight: a big jump's reward, on every other kicker.
+            if (d.Every(2)) d.CanInFlight(last, 15f, large: true);
+            else d.CanInFlight(last, 8f, large: false);
+
+            // Where a short jump comes down.
+            if (last + 10f < d.Length - 2f)
+                d.PropPair(d.Every(2, 1) ? PropSlot.Box : PropSlot.Tall, PropSlot.Small, last + 10f);
+        }
+        else
+        {
+            d.SmallCan(d.Profile.Lips[0] - 10f);
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using Tiltwheel.Game.App.Props;
+using Tiltwheel.Game.App.Track;
+
+namespace Tiltwheel.Game.App.Pickups;
+
+/// <summary>Gentle ground: coins ride the road in three runs, with a small can and now and then a cone.</summary>
+internal static class RollingDressing
+{
+    public static void Dress(PieceDresser d)
+    {
+        // Straight after the join, so a new piece pays out at once.
+        d.CoinRow(3f, 9.4f);
+
+        // Over the middle of the piece.
+        d.CoinRow(15f, 25f);
+
+        // A small can on most pieces; the medium ones are longer to drive, so every one has one.
+        if (d.Tier == PieceTier.Medium || d.Every(2)) d.SmallCan(29.5f);
+
+        // Into the next piece.
+        d.CoinRow(33f, 38f);
+
+        // The medium pieces put a cone in the way every so often.
+        if (d.Tier == PieceTier.Medium && d.Every(3)) d.Prop(PropSlot.Small, 12f);
+    }
+}

@@ -1,0 +1,27 @@
+using Tiltwheel.Engine;
+using Tiltwheel.Engine.Physics;
+
+namespace Tiltwheel.Game.App.Props;
+
+/// <summary>
+/// Props rest frozen (kinematic) so they neither drift nor fall while their piece waits ahead; this
+/// lets one go the moment something reaches the sensor round it, one physics step before the touch,
+/// so the truck meets a loose prop rather than an immovable one. A touch on the prop itself wakes
+/// it too.
+/// </summary>
+public sealed class PropWake : Component
+{
+    private Rigidbody? mBody;
+
+    protected override void Awake() => mBody = GetComponent<Rigidbody>();
+
+    protected override void OnTriggerEnter(Collider other) => Wake();
+
+    protected override void OnCollisionEnter(Collision collision) => Wake();
+
+    public void Wake()
+    {
+        Rigidbody? body = mBody;
+        if (body != null && body!.IsKinematic) body.IsKinematic = false;
+    }
+}
