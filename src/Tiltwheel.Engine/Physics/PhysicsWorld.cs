@@ -763,7 +763,11 @@ public sealed class PhysicsWorld : EngineSystem
         if (owner == null)
         {
             for (int i = 0; i < c.mFixtures.Count; i++)
+            {
                 if (c.mFixtures[i].Body == null) Attach(target, c.mFixtures[i], c);
+                // Kept on its switched-off body, the fixture still has the layer it had then.
+                else ApplyLayer(c.mFixtures[i], c.mLayerSeen);
+            }
             target.Enabled = true;
             c.mAttachedTo = target;
             // Pairs with what already overlaps are found now, so they begin in the coming step.
