@@ -2,6 +2,7 @@ using System.Numerics;
 using Tiltwheel.Engine;
 using Tiltwheel.Game.App;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Obstacles;
 using Tiltwheel.Game.Pickups;
 
 namespace Tiltwheel.Game.Tests.Pickups;
@@ -73,7 +74,7 @@ public class PickupsScreenTests
     {
         using var rig = new PickupsRig();
         GameObject coin = rig.Coin(2f);
-        Obstacles.Obstacles_Handler pieceReset = rig.Arm();
+        Obstacles_Handler pieceReset = rig.Arm();
         var handler = coin.GetComponent<CoinCollectionHandler>()!;
         Assert.True(handler.IsWorking);
 
@@ -122,7 +123,7 @@ public class PickupsScreenTests
     {
         using var rig = new PickupsRig();
         GameObject coin = rig.Coin(2f, 1.5f);
-        Obstacles.Obstacles_Handler pieceReset = rig.Arm();
+        Obstacles_Handler pieceReset = rig.Arm();
         Vector3 spot = coin.Transform.LocalPosition;
 
         // Collected, flown to the truck parked up the road, spent there.
