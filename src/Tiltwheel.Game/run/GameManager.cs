@@ -4,6 +4,7 @@ using Tiltwheel.Engine.Audio;
 using Tiltwheel.Engine.Physics;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Pickups;
 using Tiltwheel.Game.Scenery;
 using Tiltwheel.Game.Track;
 using Tiltwheel.Game.UI;
@@ -106,12 +107,13 @@ public sealed class GameManager : Component
         ActivateCamera();
     }
 
-    /// <summary>Activates the run's truck and tells the pickups which truck collects them.</summary>
+    /// <summary>Activates the run's truck and tells the coins and fuel cans which truck collects them.</summary>
     public static void ActivateCar()
     {
         if (mGoSelectedTruck == null) return;
         mGoSelectedTruck.SetActive(true);
-        PickupsLink.SetTruck(mGoSelectedTruck.Transform);
+        // One class-wide slot on the pickups' base serves coins and fuel cans alike.
+        CollectionHandler._Truck = mGoSelectedTruck;
     }
 
     public void ActivateCamera()

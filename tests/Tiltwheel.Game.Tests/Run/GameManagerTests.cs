@@ -4,6 +4,7 @@ using Tiltwheel.Engine.Audio;
 using Tiltwheel.Engine.Physics;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Pickups;
 using Tiltwheel.Game.Run;
 
 namespace Tiltwheel.Game.Tests.Run;
@@ -121,6 +122,7 @@ public class GameManagerTests
         Assert.True(truck.ActiveSelf);
         Assert.True(s.Camera.ActiveSelf);
         Assert.Same(truck.Transform, s.Camera.GetComponent<CameraFallow>()!._TargetObject);
+        Assert.Same(truck, CollectionHandler._Truck);
     }
 
     [Fact]
