@@ -1,5 +1,6 @@
 using Tiltwheel.Game.App.Props;
 
+
 namespace Tiltwheel.Game.App.Pickups;
 
 /// <summary>A row of bumps: a coin over every crest, where the bouncing truck skims, a can and a cone in the troughs.</summary>
@@ -7,8 +8,14 @@ internal static class BumpsDressing
 {
     public static void Dress(PieceDresser d)
     {
+        List<float> crests = d.Crests();
+
+        // The run-in, up to the first bump.
+        float firstBump = crests.Count > 0 ? crests[0] : d.Length * 0.5f;
+        if (firstBump > 6f) d.CoinRow(2f, firstBump - 3f);
+
         // The truck bounces over the crests, so their coins sit a little higher.
-        foreach (float crest in d.Crests())
+        foreach (float crest in crests)
         {
             d.Coin(crest - 0.8f, lift: 0.4f);
             d.Coin(crest + 0.8f, lift: 0.4f);

@@ -27,6 +27,10 @@ internal static class JumpDressing
         }
 
         float last = d.Profile.Lips[^1];
+
+        // Where a short jump comes down, if the piece goes on that far.
+        if (last + 12f < d.Length - 3f) d.CoinRow(last + 12f, d.Length - 3f);
+
         if (d.Tier == PieceTier.Hard)
         {
             // High in the flight: a big jump's reward, on every other kicker.

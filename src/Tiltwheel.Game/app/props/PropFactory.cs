@@ -23,7 +23,8 @@ public static class PropFactory
         var go = new GameObject(slot + " prop", parent) { Layer = GameLayers.Props, Tag = ObstacleTag };
         go.Transform.LocalPosition = localFoot;
         go.Transform.LocalEulerAngles = new Vector3(0f, 0f, tiltDegrees);
-        go.AddComponent<MeshFilter>();
+        // The city look until the prop starts and takes the look of the environment on show.
+        go.AddComponent<MeshFilter>().Mesh = PropMeshes.For(slot, 0);
         go.AddComponent<MeshRenderer>().SharedMaterial = PropMaterials.Prop;
         go.AddComponent<PropLook>()._Slot = slot;
 

@@ -17,11 +17,10 @@ public sealed class PropLook : Component
     private int miShown = -1;
     private bool mbOnScreen;
 
-    protected override void Awake()
-    {
-        mFilter = GetComponent<MeshFilter>();
-        Show();
-    }
+    protected override void Awake() => mFilter = GetComponent<MeshFilter>();
+
+    // Not in Awake: a prop made outside a template build wakes before its slot is set.
+    protected override void Start() => Show();
 
     protected override void OnBecameVisible()
     {
