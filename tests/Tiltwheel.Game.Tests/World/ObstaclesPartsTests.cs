@@ -42,6 +42,23 @@ public class ObstaclesPartsTests
     }
 
     [Fact]
+    public void A_loose_prop_that_leaves_the_screen_is_frozen_where_it_is_rather_than_falling_through_the_road()
+    {
+        using var rig = new PickupsRig();
+        GameObject crate = PropFactory.Prop(rig.ColliderNode.Transform, PropSlot.Box, new Vector3(3f, 0f, 0f));
+        rig.Arm();
+        crate.GetComponent<PropWake>()!.Wake();
+        Rigidbody body = crate.GetComponent<Rigidbody>()!;
+        Assert.False(body.IsKinematic);
+        rig.LookAt(80f);
+        rig.Frames(1);
+        Assert.True(body.IsKinematic);
+        Vector3 at = crate.Transform.Position;
+        rig.Frames(30);
+        Assert.Equal(at, crate.Transform.Position);
+    }
+
+    [Fact]
     public void The_merge_draws_every_part_as_one_mesh_in_the_first_parts_material_wherever_the_node_stands()
     {
         using var rig = new PickupsRig();
