@@ -29,6 +29,8 @@ public static class GameLayers
     public const int Hidden = 14;
     /// <summary>A pickup flying into the truck: drawn, touching nothing.</summary>
     public const int CollectingPickup = 15;
+    /// <summary>The truck's roof trigger: only the ground under an upturned truck ends the run, not a prop that brushes it.</summary>
+    public const int TruckRoof = 16;
     /// <summary>Drawn by the interface camera only.</summary>
     public const int Interface = 17;
 
@@ -37,7 +39,7 @@ public static class GameLayers
     /// <summary>What the interface camera draws.</summary>
     public const int InterfaceCameraMask = 1 << Interface;
 
-    private static readonly int[] sRuledLayers = { Collector, Props, TruckSensor, ArmedPickup, PropWake, Hidden, CollectingPickup };
+    private static readonly int[] sRuledLayers = { Collector, Props, TruckSensor, ArmedPickup, PropWake, Hidden, CollectingPickup, TruckRoof };
 
     private static PhysicsWorld? sAppliedTo;
 
@@ -60,6 +62,7 @@ public static class GameLayers
         Meet(physics, Props, Props);
         Meet(physics, TruckSensor, Track);
         Meet(physics, TruckSensor, Props);
+        Meet(physics, TruckRoof, Track);
         Meet(physics, PropWake, Truck);
         Meet(physics, PropWake, Props);
     }
