@@ -75,7 +75,7 @@ public class PickupsContentTests
             Assert.NotNull(pickup.GetComponentInChildren<TrailRenderer>(true));
             Vector3 p = pickup.Transform.LocalPosition;
             Assert.Equal(0f, p.Z);
-            Assert.InRange(p.X, 0f, profile.Length);
+            Assert.InRange(p.X, 0f, profile.Length + PieceDresser.FlightOverhang);
             float above = p.Y - profile.HeightAt(p.X);
             Assert.True(above >= 0.8f, $"{pickup.Name} at x {p.X} sits {above:F2} above the road");
             // Over a landing slope a flight is high above the road, but never far above the piece's top.

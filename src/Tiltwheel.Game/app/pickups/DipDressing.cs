@@ -18,8 +18,9 @@ internal static class DipDressing
         d.CoinRow(floor - 2.4f, floor - 1.2f);
         d.CoinRow(floor + 1.2f, floor + 2.4f);
 
-        // A barrel on the floor beyond the can, to hit at the bottom.
-        d.Prop(PropSlot.Tall, floor + 5f, reach: 2f);
+        // A barrel on the floor beyond the can, to hit at the bottom (or before it, if the floor
+        // climbs straight away).
+        if (!d.Prop(PropSlot.Tall, floor + 5f, reach: 2f)) d.Prop(PropSlot.Tall, floor - 6f, reach: 2f);
 
         // Up and out.
         d.CoinRow(floor + 8f, floor + 14f);

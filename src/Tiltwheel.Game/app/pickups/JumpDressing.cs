@@ -37,9 +37,11 @@ internal static class JumpDressing
             if (d.Every(2)) d.CanInFlight(last, 15f, large: true);
             else d.CanInFlight(last, 8f, large: false);
 
-            // Where a short jump comes down.
-            if (last + 10f < d.Length - 2f)
-                d.PropPair(d.Every(2, 1) ? PropSlot.Box : PropSlot.Tall, PropSlot.Small, last + 10f);
+            // Something to come down on: where a short jump lands when the lip is early in the
+            // piece, or where a big jump from two pieces back lands when the lip is late.
+            PropSlot big = d.Every(2, 1) ? PropSlot.Box : PropSlot.Tall;
+            if (last + 10f < d.Length - 2f) d.PropPair(big, PropSlot.Small, last + 10f);
+            else d.PropPair(big, PropSlot.Small, d.Length * 0.4f);
         }
         else
         {

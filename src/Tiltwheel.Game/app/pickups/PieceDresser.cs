@@ -20,7 +20,10 @@ public sealed class PieceDresser
     public const float ArcSpeed = 21f;
     public const float Gravity = 9.81f;
     /// <summary>Props stand only where the road under them is this level or better.</summary>
-    public const float FlatDegrees = 7f;
+    public const float FlatDegrees = 12f;
+    /// <summary>How far past the piece's end a flight's pickups may hang: over the start of the next
+    /// piece, which always begins at the joining height and never climbs straight away.</summary>
+    public const float FlightOverhang = 16f;
 
     private readonly Transform mCollider;
 
@@ -97,12 +100,15 @@ public sealed class PieceDresser
         for (float dx = fromDx; dx <= toDx + 1e-3f; dx += spacing)
         {
             float x = lip + dx;
-            if (x > Length - 0.5f) break;
+            if (x > Length + FlightOverhang) break;
             PickupFactory.Coin(mCollider, new Vector3(x, FlightHeight(lip, dx), 0f));
         }
     }
 
-    /// <summary>Height of a pickup's centre <paramref name="dx"/> beyond the lip on the flight line, never below riding height.</summary>
+    /// <summary>
+    /// Height of a pickup's centre <paramref name="dx"/> beyond the lip on the flight line, never
+    /// below riding height (past the piece's end the ground counts as the joining height).
+    /// </summary>
     public float FlightHeight(float lip, float dx)
     {
         float theta = SlopeDegrees(lip - 0.3f) * (MathF.PI / 180f);
@@ -123,8 +129,8 @@ public sealed class PieceDresser
     /// <summary>A can on the flight line <paramref name="dx"/> beyond the lip.</summary>
     public void CanInFlight(float lip, float dx, bool large)
     {
-        float x = Clamp(lip + dx);
-        PickupFactory.FuelCan(mCollider, new Vector3(x, FlightHeight(lip, x - lip), 0f), large);
+        dx = MathF.Min(dx, Length + FlightOverhang - lip);
+        PickupFactory.FuelCan(mCollider, new Vector3(lip + dx, FlightHeight(lip, dx), 0f), large);
     }
 
     private void Can(float x, float lift, bool large)
