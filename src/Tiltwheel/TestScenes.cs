@@ -15,6 +15,7 @@ public static class TestScenes
         Add("empty", _ => new GameObject("Empty"));
         Add("presentation", Tiltwheel.Engine.Raylib.PresentationTestScene.Build);
         Add("ui", Tiltwheel.Game.UI.UiTestScene.Build);
+        Add("scenery", Tiltwheel.Game.App.Scenery.SceneryTestScene.Build);
     }
 
     private static void Add(string name, Action<World> build)
