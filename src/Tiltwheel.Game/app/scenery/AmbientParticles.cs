@@ -74,11 +74,13 @@ public static class AmbientParticles
     {
         var go = new GameObject(name, camera);
         go.Transform.LocalPosition = Centre;
+        // Inactive before the emitter is added: an active object would wake it at once, and it
+        // would start playing before it could be told not to.
+        go.SetActive(false);
         ParticleEmitter e = go.AddComponent<ParticleEmitter>();
         e.PlayOnAwake = false;
         e.SimulationSpace = SimulationSpace.World;
         e.SharedMaterial = EffectKit.Particles(texture, blend);
-        go.SetActive(false);
         return e;
     }
 }

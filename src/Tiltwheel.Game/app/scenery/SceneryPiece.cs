@@ -49,9 +49,15 @@ public sealed class SceneryPiece
     /// <summary>The road's height at local x (the joining height off the piece).</summary>
     public float RoadY(float x) => x < 0f || x > Profile.Length ? Plain : Profile.HeightAt(x);
 
-    /// <summary>The road's height averaged over ±<paramref name="r"/>, so the ground further back takes the road's shape without its bumps.</summary>
+    /// <summary>
+    /// The road's height averaged over ±<paramref name="r"/>, so the ground further back takes the
+    /// road's shape without its bumps. The window narrows to nothing at the piece's ends, where
+    /// the road is at the joining height, so neighbouring pieces' ground meets exactly.
+    /// </summary>
     public float RoadYSmooth(float x, float r)
     {
+        float toEnd = x < 0f ? -x : x > Profile.Length ? x - Profile.Length : MathF.Min(x, Profile.Length - x);
+        r = MathF.Min(r, toEnd);
         if (r < 0.05f) return RoadY(x);
         return (RoadY(x - r) + RoadY(x - r * 0.5f) + RoadY(x) + RoadY(x + r * 0.5f) + RoadY(x + r)) / 5f;
     }

@@ -84,20 +84,21 @@ public static class SkyTextures
         p.Fill((u, v) => SkyGradient(v, top, mid, low, horizon));
         Clouds(p, 201, 7, Rgb(0xffffff), Rgb(0xc3d2e3));
         Skyline(p, 211, Horizon + 0.02f, 0.05f, 0.2f, Rgb(0xa9bfd2), Rgb(0xc6d6e2), 14, 34);
-        Skyline(p, 223, Horizon - 0.01f, 0.04f, 0.13f, Rgb(0x7f97ae), Rgb(0xd9e6a8), 18, 48);
+        Skyline(p, 223, Horizon - 0.01f, 0.04f, 0.13f, Rgb(0x7f97ae), Rgb(0xd9e6a8), 18, 48, offset: 517);
         p.Over((u, v) => v < Horizon - 0.03f ? Rgb(0x7890a6) : Color.Clear);
         return p.ToTexture("City sky");
     }
 
     /// <summary>A row of building silhouettes across the whole width, the last one ending at the right edge.</summary>
-    private static void Skyline(Painter p, int seed, float foot, float minH, float maxH, Color body, Color window, int minW, int maxW)
+    private static void Skyline(Painter p, int seed, float foot, float minH, float maxH, Color body, Color window, int minW, int maxW, int offset = 0)
     {
+        // Each row starts at its own offset (painting wraps round), so the rows' edges never line up at the picture's seam.
         var rnd = new ScatterRandom(seed);
-        int x = 0;
-        while (x < Width)
+        int x = offset, end = offset + Width;
+        while (x < end)
         {
             int w = rnd.Range(minW, maxW);
-            if (Width - (x + w) < minW) w = Width - x;
+            if (end - (x + w) < minW) w = end - x;
             float h = rnd.Range(minH, maxH) * (rnd.Chance(0.15f) ? 1.5f : 1f);
             int y0 = (int)(foot * Height), y1 = (int)((foot + h) * Height);
             Color c = Mul(body, rnd.Range(0.93f, 1.06f));
@@ -167,7 +168,9 @@ public static class SkyTextures
         const float su = 0.72f, sv = 0.74f;
         p.Over((u, v) =>
         {
-            float dx = (u - su) * Width, dy = (v - sv) * Height;
+            // Measured round the picture's wrap, so the glow does not end in a seam at the edge.
+            float du = MathF.Abs(u - su);
+            float dx = MathF.Min(du, 1f - du) * Width, dy = (v - sv) * Height;
             float d = MathF.Sqrt(dx * dx + dy * dy);
             if (d < 34f) return Rgb(0xfff6d8).WithAlpha(Math.Clamp(34.5f - d, 0f, 1f));
             float glow = MathF.Exp(-(d - 34f) / 90f) * 0.55f;
