@@ -12,6 +12,12 @@ internal static class JumpDressing
 {
     public static void Dress(PieceDresser d)
     {
+        float last = d.Profile.Lips[^1];
+        bool hard = d.Tier == PieceTier.Hard;
+        // A can hung in the last flight: high up (a big jump's reward) on every other hard kicker,
+        // lower on the rest.
+        float canDx = hard ? (d.Every(2) ? 15f : 8.5f) : float.NaN;
+
         float previousLip = 0f;
         foreach (float lip in d.Profile.Lips)
         {
@@ -22,20 +28,16 @@ internal static class JumpDressing
             d.CoinRow(lip - 5f, lip - 1f);
 
             // Into the air: every jump flies through the first few, a good one through them all.
-            d.CoinArc(lip, 2.5f, d.Tier == PieceTier.Hard ? 12f : 8f);
+            d.CoinArc(lip, 2.5f, hard ? 12f : 8f, gapAtDx: lip == last ? canDx : float.NaN);
             previousLip = lip;
         }
-
-        float last = d.Profile.Lips[^1];
 
         // Where a short jump comes down, if the piece goes on that far.
         if (last + 12f < d.Length - 3f) d.CoinRow(last + 12f, d.Length - 3f);
 
-        if (d.Tier == PieceTier.Hard)
+        if (hard)
         {
-            // High in the flight: a big jump's reward, on every other kicker.
-            if (d.Every(2)) d.CanInFlight(last, 15f, large: true);
-            else d.CanInFlight(last, 8f, large: false);
+            d.CanInFlight(last, canDx, large: d.Every(2));
 
             // Something to come down on: where a short jump lands when the lip is early in the
             // piece, or where a big jump from two pieces back lands when the lip is late.

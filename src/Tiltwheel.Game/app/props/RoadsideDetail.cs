@@ -38,25 +38,30 @@ public static class RoadsideDetail
         sRailMesh ??= MeshBuilder.Box(Vector3.One, sRail);
 
         int posts = (int)MathF.Floor(profile.Length / PostSpacing);
-        Vector3 previousTop = default;
+        // The rail runs from the piece's start to its end, so it meets the next piece's rail.
+        Vector3 previousTop = RailAt(profile, 0f);
         for (int i = 0; i < posts; i++)
         {
             float x = PostSpacing * (i + 0.5f);
             float ground = profile.HeightAt(x);
             Part(node, "Post", sPostMesh, new Vector3(x, ground + PostHeight * 0.5f, BackEdgeZ), Quaternion.Identity, Vector3.One);
             Part(node, "Reflector", sReflectorMesh, new Vector3(x, ground + PostHeight - 0.12f, BackEdgeZ - 0.01f), Quaternion.Identity, Vector3.One);
-            var railAt = new Vector3(x, ground + RailHeight, BackEdgeZ - 0.09f);
-            if (i > 0)
-            {
-                Vector3 span = railAt - previousTop;
-                float angle = MathF.Atan2(span.Y, span.X) * (180f / MathF.PI);
-                Part(node, "Rail", sRailMesh, (railAt + previousTop) * 0.5f, Rotation.Euler(0f, 0f, angle),
-                    new Vector3(span.Length(), 0.12f, 0.05f));
-            }
+            Vector3 railAt = RailAt(profile, x);
+            Rail(node, previousTop, railAt);
             previousTop = railAt;
         }
+        Rail(node, previousTop, RailAt(profile, profile.Length));
         node.AddComponent<MeshCombination>();
         return node;
+    }
+
+    private static Vector3 RailAt(PieceProfile profile, float x) => new(x, profile.HeightAt(x) + RailHeight, BackEdgeZ - 0.09f);
+
+    private static void Rail(GameObject node, Vector3 from, Vector3 to)
+    {
+        Vector3 span = to - from;
+        float angle = MathF.Atan2(span.Y, span.X) * (180f / MathF.PI);
+        Part(node, "Rail", sRailMesh!, (from + to) * 0.5f, Rotation.Euler(0f, 0f, angle), new Vector3(span.Length(), 0.12f, 0.05f));
     }
 
     private static void Part(GameObject node, string name, Mesh mesh, Vector3 at, Quaternion rotation, Vector3 scale)
