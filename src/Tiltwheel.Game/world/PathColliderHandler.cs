@@ -7,7 +7,7 @@ namespace Tiltwheel.Game.Track;
 /// <summary>
 /// Lets a path piece's ground collide only while a camera draws the piece, so the physics world
 /// holds just the few pieces on screen however long the pool is. Sits on the piece's "Collider"
-/// node, next to the road renderer whose visibility it follows.
+/// node, next to the ground renderer whose visibility it follows.
 /// </summary>
 public sealed class PathColliderHandler : Component
 {

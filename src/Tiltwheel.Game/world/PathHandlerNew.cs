@@ -4,7 +4,9 @@ using Tiltwheel.Engine;
 using Tiltwheel.Engine.Physics;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Obstacles;
 using Tiltwheel.Game.Run;
+using Tiltwheel.Game.Scenery;
 using Environment = Tiltwheel.Game.GameData.Environment;
 
 namespace Tiltwheel.Game.Track;
@@ -67,9 +69,9 @@ public sealed class PathHandlerNew : Component
     public GameObject?[] mMediumPathBG = new GameObject?[MediumCount];
     public GameObject?[] mHardPathBG = new GameObject?[HardCount];
 
-    public Component?[] mobstacleHandlerInstanceEasy = new Component?[EasyCount];
-    public Component?[] mobstacleHandlerInstanceMedium = new Component?[MediumCount];
-    public Component?[] mobstacleHandlerInstanceHard = new Component?[HardCount];
+    public Obstacles_Handler?[] mobstacleHandlerInstanceEasy = new Obstacles_Handler?[EasyCount];
+    public Obstacles_Handler?[] mobstacleHandlerInstanceMedium = new Obstacles_Handler?[MediumCount];
+    public Obstacles_Handler?[] mobstacleHandlerInstanceHard = new Obstacles_Handler?[HardCount];
 
     /// <summary>Number of the next free slot.</summary>
     public int miCount;
@@ -164,12 +166,12 @@ public sealed class PathHandlerNew : Component
             if (i < EasyCount)
             {
                 mEasyPath[i] = Copy(o._easyLevelPath[i]);
-                mobstacleHandlerInstanceEasy[i] = TrackLinks.FindObstacleHandler(mEasyPath[i]);
+                mobstacleHandlerInstanceEasy[i] = ObstacleHandlerOf(mEasyPath[i]);
                 mMediumPath[i] = Copy(o._mediumLevelPath[i]);
-                mobstacleHandlerInstanceMedium[i] = TrackLinks.FindObstacleHandler(mMediumPath[i]);
+                mobstacleHandlerInstanceMedium[i] = ObstacleHandlerOf(mMediumPath[i]);
             }
             mHardPath[i] = Copy(o._hardLevelPath[i]);
-            mobstacleHandlerInstanceHard[i] = TrackLinks.FindObstacleHandler(mHardPath[i]);
+            mobstacleHandlerInstanceHard[i] = ObstacleHandlerOf(mHardPath[i]);
         }
     }
 
@@ -190,6 +192,14 @@ public sealed class PathHandlerNew : Component
     }
 
     private static GameObject? Copy(Template? template) => template?.Instantiate();
+
+    /// <summary>The obstacle handler on a path piece's "Collider" child.</summary>
+    private static Obstacles_Handler? ObstacleHandlerOf(GameObject? piece)
+    {
+        if (piece == null) return null;
+        Transform? collider = piece.Transform.Find(TrackNames.ColliderChild);
+        return collider != null ? collider.GameObject.GetComponent<Obstacles_Handler>() : null;
+    }
 
     // ---- layout --------------------------------------------------------------------------------
 
@@ -334,7 +344,7 @@ public sealed class PathHandlerNew : Component
             float x = mfPathLength * miCount;
             MoveTo(mHardPath[miIndex], x);
             MoveTo(mHardPathBG[miIndex], x);
-            TrackLinks.ResetObstacles(mobstacleHandlerInstanceHard[miIndex]);
+            ResetObstacles(mobstacleHandlerInstanceHard[miIndex]);
             miCount++;
         }
 
@@ -392,7 +402,7 @@ public sealed class PathHandlerNew : Component
         }
         if (mRevivePath != null) MoveTo(mRevivePathBG, mRevivePath.Transform.Position.X);
 
-        TrackLinks.SetBackground((Environment)next);
+        SetBackground((Environment)next);
         displayMsg = false;
         DataHadler.FuelOverPopUp = false;
     }
@@ -444,12 +454,12 @@ public sealed class PathHandlerNew : Component
         {
             if (k < EasyCount)
             {
-                TrackLinks.ResetObstacles(mobstacleHandlerInstanceEasy[k]);
-                TrackLinks.ResetObstacles(mobstacleHandlerInstanceMedium[k]);
+                ResetObstacles(mobstacleHandlerInstanceEasy[k]);
+                ResetObstacles(mobstacleHandlerInstanceMedium[k]);
             }
-            TrackLinks.ResetObstacles(mobstacleHandlerInstanceHard[k]);
+            ResetObstacles(mobstacleHandlerInstanceHard[k]);
         }
-        TrackLinks.SetBackground(mSelectedEnvironment);
+        SetBackground(mSelectedEnvironment);
     }
 
     /// <summary>Puts the revive piece under the truck and the truck on it.</summary>
@@ -496,6 +506,17 @@ public sealed class PathHandlerNew : Component
     }
 
     // ---- helpers -------------------------------------------------------------------------------
+
+    private static void ResetObstacles(Obstacles_Handler? handler)
+    {
+        if (handler != null) handler.Reset_Obstacles();
+    }
+
+    private static void SetBackground(Environment envi)
+    {
+        BackgroundScroller? background = BackgroundScroller.Instance;
+        if (background != null) background.SetBackground(envi);
+    }
 
     private static Environment DrawEnvironment() => (Environment)GameRandom.Range(1, 4); // 1 to 3
 

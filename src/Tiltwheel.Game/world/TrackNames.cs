@@ -12,4 +12,6 @@ public static class TrackNames
     public const int CopySuffixLength = 7;
     public const string StartTemplate = "Start";
     public const string StartCopy = StartTemplate + CopySuffix;
+    /// <summary>The child of a piece that carries its ground collider and its obstacle handler.</summary>
+    public const string ColliderChild = "Collider";
 }

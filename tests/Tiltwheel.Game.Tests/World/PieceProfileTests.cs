@@ -11,8 +11,12 @@ namespace Tiltwheel.Game.Tests.Track;
 /// </summary>
 public class PieceProfileTests
 {
-    /// <summary>Steepest slope anywhere; every truck must climb this from a standstill.</summary>
+    /// <summary>Steepest slope anywhere (a kicker's lip, or the fall behind it).</summary>
     private const float MaxSlopeDegrees = 34f;
+    /// <summary>Steepest climb a truck may have to start up from a crawl; only the last stretch before a lip is steeper.</summary>
+    private const float MaxClimbDegrees = 30f;
+    /// <summary>How far before its lip a kicker may climb more steeply than that: a truck gets there only with speed.</summary>
+    private const float SteepLipStretch = 6f;
     /// <summary>A belly this far above the line between the wheels' contact points...</summary>
     private const float BellyClearance = 0.6f;
     /// <summary>...with the wheels this far apart.</summary>
@@ -107,6 +111,13 @@ public class PieceProfileTests
         for (int i = 1; i < pts.Length; i++)
             Assert.True(MathF.Abs(SlopeDegrees(pts[i - 1], pts[i])) <= MaxSlopeDegrees,
                 $"{name}: {SlopeDegrees(pts[i - 1], pts[i]):0.0}° at x = {pts[i].X:0.00}");
+        for (int i = 1; i < pts.Length; i++)
+        {
+            float climb = SlopeDegrees(pts[i - 1], pts[i]);
+            if (climb <= MaxClimbDegrees) continue;
+            Assert.True(p.Lips.Any(lip => pts[i].X >= lip - SteepLipStretch && pts[i].X <= lip + 0.01f),
+                $"{name}: climbs {climb:0.0}° at x = {pts[i].X:0.00}, away from any lip");
+        }
         for (int i = 1; i + 1 < pts.Length; i++)
         {
             float bend = SlopeDegrees(pts[i], pts[i + 1]) - SlopeDegrees(pts[i - 1], pts[i]);
@@ -204,14 +215,35 @@ public class PieceProfileTests
             PointTruckRide.Jump fromLip = jumps.Single(j => MathF.Abs(j.TakeOffX - 40.96f - lip) < 1.5f);
             Assert.True(fromLip.Rise >= BigJump, $"{p.Name} throws only {fromLip.Rise:0.0} up");
         }
+        // A truck thrown off a kicker comes down about 74 units past the lip at its cap, less when
+        // slower: into the early part of the piece two slots on. That part never climbs, so a big
+        // landing keeps its speed for the next kicker.
+        foreach (PieceProfile p in hard)
+            for (int i = 1; i < p.Points.Length; i++)
+                if (p.Points[i].X > 6f && p.Points[i - 1].X < 18f)
+                    Assert.True(SlopeDegrees(p.Points[i - 1], p.Points[i]) <= 0.5f, $"{p.Name} climbs at x = {p.Points[i].X:0.0}, where big jumps land");
         // The rest are dips and rows of bumps.
         foreach (PieceProfile p in hard.Where(p => p.Lips.Length == 0))
         {
-            bool dip = p.Points.Min(q => q.Y) <= PieceProfile.JoinHeight - 3.5f;
+            bool dip = p.Points.Min(q => q.Y) <= PieceProfile.JoinHeight - 3f;
+            // Crests: a rise of 0.3 or more followed by a fall of 0.3 or more.
             int crests = 0;
-            for (int i = 1; i + 1 < p.Points.Length; i++)
-                if (p.Points[i].Y > p.Points[i - 1].Y && p.Points[i].Y >= p.Points[i + 1].Y) crests++;
-            Assert.True(dip || crests >= 4, $"{p.Name} is neither a dip nor a row of bumps");
+            float low = p.Points[0].Y, high = low;
+            bool rising = false;
+            foreach (Vector2 q in p.Points)
+            {
+                if (!rising)
+                {
+                    low = MathF.Min(low, q.Y);
+                    if (q.Y > low + 0.3f) { rising = true; high = q.Y; }
+                }
+                else
+                {
+                    high = MathF.Max(high, q.Y);
+                    if (q.Y < high - 0.3f) { crests++; rising = false; low = q.Y; }
+                }
+            }
+            Assert.True(dip || crests >= 3, $"{p.Name} is neither a dip nor a row of bumps");
         }
     }
 }

@@ -20,6 +20,8 @@ public sealed class PointTruckRide
     public float CapSpeed = 100f / 3.6f;
     /// <summary>Motor push below the cap, units/s²; gravity along the slope works against it.</summary>
     public float MotorAcceleration = 6f;
+    /// <summary>Tyre grip: the push can never exceed this share of the weight pressing the tyres on.</summary>
+    public float Grip = 0.8f;
 
     /// <summary>Lays the profiles end to end from x = 0, with flat ground of <paramref name="runOut"/> after them.</summary>
     public PointTruckRide(IEnumerable<PieceProfile> pieces, float runOut = 150f)
@@ -57,7 +59,8 @@ public sealed class PointTruckRide
                 t += Fly(ref x, ref v, cos * v, sin * v, jumps);
                 continue;
             }
-            float a = -Gravity * sin + (v < CapSpeed ? MotorAcceleration : 0f);
+            float push = v < CapSpeed ? MathF.Min(MotorAcceleration, Grip * Gravity * cos) : 0f;
+            float a = -Gravity * sin + push;
             v += a * Step;
             if (v <= 0.1f) v = 0.1f;
             x += v * cos * Step;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tiltwheel.Engine;
+using Tiltwheel.Engine.Physics;
 using Tiltwheel.Game.Track;
 using static Tiltwheel.Game.Tests.Track.TrackFixture;
 
@@ -105,5 +106,61 @@ public class TrackRecyclingTests
         h.displayMsg = false;
         f.Frames(1);
         Assert.Equal(16, h.miCount);
+    }
+}
+
+/// <summary>The props and pickups of a piece are put back when the track builder moves it ahead or lays the track out anew.</summary>
+public class TrackObstacleResetTests
+{
+    /// <summary>Knocks every loose child of <paramref name="piece"/> away and spends it, as a run would.</summary>
+    private static List<(GameObject Child, Vector3 Start)> Disturb(GameObject piece)
+    {
+        var moved = new List<(GameObject, Vector3)>();
+        Transform collider = piece.Transform.Find("Collider")!;
+        for (int i = 0; i < collider.ChildCount; i++)
+        {
+            GameObject child = collider.GetChild(i).GameObject;
+            moved.Add((child, child.Transform.LocalPosition));
+            child.Transform.LocalPosition += new Vector3(0f, 50f, 0f);
+            child.Layer = 14;
+        }
+        return moved;
+    }
+
+    [Fact]
+    public void A_recycled_piece_has_its_pickups_and_props_back_before_the_truck_gets_there()
+    {
+        var f = new TrackFixture(5);
+        PathHandlerNew h = f.Handler;
+        h.miChangePathAfterDistance = 1_000_000;
+        var disturbed = new Dictionary<int, List<(GameObject Child, Vector3 Start)>>();
+        for (int i = 0; i < PathHandlerNew.HardCount; i++) disturbed[i] = Disturb(h.mHardPath[i]!);
+        Assert.True(disturbed.Values.Sum(d => d.Count) > 20, "the hard pieces carry pickups and props");
+
+        f.Truck.Transform.Position = new Vector3(11f * L + 1f, 0f, 0f);
+        f.Frames(1);
+        int recycled = h.miIndex;
+        f.Frames(60); // one child per frame: a second is far more than any piece needs
+
+        foreach ((GameObject child, Vector3 start) in disturbed[recycled])
+        {
+            Assert.True(Vector3.Distance(start, child.Transform.LocalPosition) < 1e-3f, $"{child.Name} is not back");
+            if (child.GetComponent<Rigidbody>() == null) Assert.Equal(12, child.Layer);
+        }
+        int other = Enumerable.Range(0, 20).First(i => i != recycled && disturbed[i].Count > 0 && h.mHardPath[i]!.Transform.Position.X < 0f);
+        Assert.All(disturbed[other], d => Assert.Equal(14, d.Child.Layer));
+    }
+
+    [Fact]
+    public void A_new_layout_puts_back_the_pickups_and_props_of_every_piece()
+    {
+        var f = new TrackFixture(5);
+        PathHandlerNew h = f.Handler;
+        var disturbed = f.PathPieces().SelectMany(p => Disturb(p.Piece)).ToList();
+
+        h.ResetPath();
+        f.Frames(60);
+
+        Assert.All(disturbed, d => Assert.True(Vector3.Distance(d.Start, d.Child.Transform.LocalPosition) < 1e-3f, $"{d.Child.Name} is not back"));
     }
 }

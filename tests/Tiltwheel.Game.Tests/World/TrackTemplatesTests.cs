@@ -31,9 +31,12 @@ public class TrackTemplatesTests
         Assert.Equal(length, ground.Points[^1].X, 3);
         Assert.NotNull(collider.GetComponent<PathColliderHandler>());
         Assert.NotNull(collider.GetComponent<MeshRenderer>());
-        // Props and pickups go under "Collider" as its children; the piece brings none of its own there.
-        Assert.Equal(0, collider.Transform.ChildCount);
-        Assert.NotNull(piece.Transform.Find("Ground")!.GameObject.GetComponent<MeshRenderer>());
+        // The numbered pieces carry their props and pickups under "Collider", with the handler that
+        // resets them; nothing ever resets the start and revive pieces, so they carry none.
+        bool numbered = template.StartsWith("PathPart", StringComparison.Ordinal);
+        Assert.Equal(numbered, collider.GetComponent<Tiltwheel.Game.Obstacles.Obstacles_Handler>() != null);
+        if (!numbered) Assert.Equal(0, collider.Transform.ChildCount);
+        Assert.NotNull(piece.Transform.Find("Road")!.GameObject.GetComponent<MeshRenderer>());
     }
 
     [Fact]
@@ -49,7 +52,7 @@ public class TrackTemplatesTests
             {
                 Vector3 a = m.Vertices[t[i]], b = m.Vertices[t[i + 1]], c = m.Vertices[t[i + 2]];
                 Vector3 face = Vector3.Cross(b - a, c - a);
-                // Fronts wind clockwise as their viewer sees them: up for the road's top, towards -z for the front faces.
+                // Fronts wind clockwise as their viewer sees them: up for the road and the plain, towards -z for the front faces.
                 Assert.True(face.Y > 0f || face.Z < 0f, $"{m.Name}: triangle {i / 3} faces away");
             }
         }

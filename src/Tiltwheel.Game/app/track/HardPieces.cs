@@ -4,42 +4,79 @@ namespace Tiltwheel.Game.App.Track;
 
 /// <summary>
 /// The twenty hard pieces (numbers 31–50), the ones the track recycles for ever: kickers that throw
-/// a truck at its speed cap ten units and more into the air, deep dips and rows of bumps. A kicker
-/// drops into a valley first so the truck reaches its lip, below the joining height, with all the
-/// speed it came with; the lip stays under 34 degrees so the truck leaves it nose-down-spinning
-/// rather than looping over backwards.
+/// a truck at its speed cap ten units and more into the air, dips and rows of bumps.
+///
+/// A truck thrown from a kicker at its cap comes down about 74 units past the lip, which is 10 to
+/// 22 units into the piece two slots on. So every piece keeps that stretch level or falling and
+/// does its climbing in its second half: big landings land on flat or downhill ground and keep
+/// their speed for the next kicker. A kicker rises from level ground, because a truck at its cap
+/// flies off the shoulder of any dip before it and loses its speed landing on the ramp; dips fall
+/// along the curve a truck at its cap falls on, so it touches down on the way down. A lip stays
+/// under 34 degrees so the truck leaves it spinning nose down rather than looping over backwards.
 /// </summary>
 public static class HardPieces
 {
     public static PieceProfile[] All() => new[]
     {
-        Kicker(31, 26f, (14f, 0f, 0f), (26f, 3.5f, 32f), (27.6f, 3.95f, 0f), (35f, 0.8f, -22f)),
-        Piece(32, (20.48f, -7f, 0f)),
-        Kicker(33, 20f, (11f, 0f, 0f), (20f, 2.6f, 33f), (21.5f, 3.05f, 0f), (28f, 0.2f, -22f), (34f, -1f, 0f)),
-        Piece(34, (4f, 1.2f, 0f), (8f, 0f, 0f), (12f, 1.2f, 0f), (16f, 0f, 0f), (20f, 1.2f, 0f), (24f, 0f, 0f),
-            (28f, 1.2f, 0f), (32f, 0f, 0f), (36f, 1.2f, 0f)),
-        Kicker(35, 31f, (8f, 0f, 0f), (13f, -0.3f, -4f), (19f, -0.6f, 0f), (31f, 3f, 31f), (32.6f, 3.45f, 0f), (37.5f, 1.2f, -20f)),
-        Piece(36, (10f, -4f, 0f), (20.48f, -1f, 0f), (31f, -4f, 0f)),
-        Kicker(37, 24f, (15f, 0f, 0f), (24f, 2.8f, 33f), (25.5f, 3.25f, 0f), (31f, 0.6f, -25f), (36f, -0.8f, 0f)),
-        Piece(38, (5f, 1.4f, 0f), (10f, 0f, 0f), (15f, 1.1f, 0f), (20f, -0.5f, 0f), (25f, 1.2f, 0f), (30f, 0f, 0f), (35f, 1.3f, 0f)),
-        Kicker(39, 29f, (16f, 0f, 0f), (29f, 3.8f, 31f), (30.7f, 4.25f, 0f), (37f, 1.2f, -22f)),
-        Piece(40, (8f, -2f, -20f), (20f, -7.5f, 0f), (33f, -2f, 20f)),
-        Kicker(41, 18f, (9f, 0f, 0f), (18f, 2.7f, 32f), (19.6f, 3.15f, 0f), (25f, 0.5f, -24f), (31f, -1.5f, 0f)),
-        Piece(42, (5f, 1f, 0f), (10f, 0f, 0f), (15f, 1f, 0f), (20f, 0f, 0f), (25f, 1f, 0f), (30f, 0f, 0f), (35f, 1f, 0f)),
-        Kicker(43, 29f, (16f, 0f, 0f), (29f, 3.2f, 32f), (30.6f, 3.65f, 0f)),
-        Piece(44, (14f, -6f, 0f), (22f, -6f, 0f), (31f, -2f, 18f)),
-        Kicker(45, 22f, (12f, 0f, 0f), (22f, 3f, 33f), (23.6f, 3.45f, 0f), (29f, 0.9f, -24f), (35f, -0.6f, 0f)),
-        Piece(46, (4.5f, -0.8f, 0f), (9f, 0.5f, 0f), (13.5f, -0.8f, 0f), (18f, 0.5f, 0f), (22.5f, -0.8f, 0f), (27f, 0.5f, 0f),
-            (31.5f, -0.8f, 0f), (36f, 0.5f, 0f)),
-        Kicker(47, 27f, (17f, 0f, 0f), (27f, 3.2f, 33f), (28.6f, 3.65f, 0f), (34f, 1f, -24f), (38f, 0.2f, 0f)),
-        Piece(48, (13f, -5f, 0f), (20.48f, -3.5f, 0f), (28f, -5f, 0f)),
-        Kicker(49, 27.5f, (6f, 0f, 0f), (16f, 1f, 4f), (19f, 1.1f, 0f), (27.5f, 3.9f, 32f), (29.1f, 4.35f, 0f)),
-        Piece(50, (5f, 1f, 0f), (10f, -0.6f, 0f), (14f, 0.8f, 0f), (27f, -4f, 0f), (34f, -1f, 14f)),
+        Kicker(31, start: 22.5f, dipTo: -2.8f, ramp: 8f, rampRise: 2.3f, straight: 2.6f),
+        Dip(32, (3f, 0f, 0f), (14f, -0.75f, -7.5f), (22f, -2.2f, -13f), (27.5f, -3.5f, -8f), (30f, -3.8f, 0f)),
+        Kicker(33, start: 21f, dipTo: -2.5f, ramp: 8f, rampRise: 2.2f, straight: 2.8f),
+        Bumps(34, (3f, 0f, 0f), (12f, -0.8f, -8f), (18f, -1.8f, 0f), (21f, -1.2f, 0f), (24f, -1.8f, 0f), (27f, -1.1f, 0f),
+            (30f, -1.55f, 0f), (33f, -0.85f, 0f), (36f, -1.2f, 0f)),
+        Kicker(35, start: 23f, dipTo: -3f, ramp: 7.5f, rampRise: 2.2f, straight: 2.6f),
+        Dip(36, (3f, 0f, 0f), (15f, -0.9f, -8f), (24f, -2.6f, -14f), (30f, -3.5f, 0f)),
+        Kicker(37, start: 22f, dipTo: -2.6f, ramp: 8f, rampRise: 2.3f, straight: 2.6f),
+        Bumps(38, (2f, 0f, 0f), (9f, -0.4f, -3f), (15f, -0.9f, -3f), (18f, -1.1f, 0f), (21f, -0.5f, 0f), (24f, -1.1f, 0f),
+            (27f, -0.4f, 0f), (30f, -1f, 0f), (33f, -0.2f, 0f), (36f, -0.8f, 0f)),
+        Kicker(39, start: 20f, dipTo: -2.2f, ramp: 8.5f, rampRise: 2.3f, straight: 2.6f),
+        Dip(40, (4f, 0f, 0f), (16f, -0.9f, -8f), (25f, -2.9f, -15f), (29.5f, -3.8f, 0f)),
+        Kicker(41, start: 22.5f, dipTo: -2.7f, ramp: 7.5f, rampRise: 2.1f, straight: 2.8f),
+        Kicker(42, start: 20f, dipTo: -2f, ramp: 8f, rampRise: 2.2f, straight: 2.6f),
+        Kicker(43, start: 21.5f, dipTo: -2.6f, ramp: 8f, rampRise: 2.3f, straight: 2.6f),
+        Dip(44, (3f, 0f, 0f), (15f, -0.9f, -8f), (22f, -2.2f, -12f), (25f, -3f, 0f), (32f, -2.9f, 0f)),
+        Kicker(45, start: 22f, dipTo: -2.8f, ramp: 7.5f, rampRise: 2.1f, straight: 3f),
+        Bumps(46, (3f, 0f, 0f), (11f, -0.6f, -4f), (18f, -1f, 0f), (21f, -0.4f, 0f), (24f, -1f, 0f), (27f, -0.3f, 0f),
+            (30f, -0.9f, 0f), (33f, -0.2f, 0f), (36f, -0.8f, 0f)),
+        Kicker(47, start: 23f, dipTo: -2.9f, ramp: 7.5f, rampRise: 2.2f, straight: 2.6f),
+        Bumps(48, (6f, 0f, 0f), (14f, -0.6f, -4f), (18f, -0.8f, 0f), (21f, -0.2f, 0f), (24f, -0.8f, 0f), (27f, -0.2f, 0f),
+            (30f, -0.75f, 0f), (31.5f, -0.75f, 0f), (34.5f, -0.1f, 0f), (37.5f, -0.5f, 0f)),
+        Kicker(49, start: 21f, dipTo: -2.4f, ramp: 8.5f, rampRise: 2.4f, straight: 2.6f),
+        Kicker(50, start: 22.5f, dipTo: -2.5f, ramp: 7.5f, rampRise: 2.1f, straight: 2.6f),
     };
+
+    private static PieceProfile Dip(int number, params (float, float, float)[] inner) => Piece(number, inner);
+
+    private static PieceProfile Bumps(int number, params (float, float, float)[] inner) => Piece(number, inner);
 
     private static PieceProfile Piece(int number, params (float, float, float)[] inner) =>
         ProfileShaper.Piece(number, PieceTier.Hard, PieceLength, Array.Empty<float>(), inner);
 
-    private static PieceProfile Kicker(int number, float lip, params (float, float, float)[] inner) =>
-        ProfileShaper.Piece(number, PieceTier.Hard, PieceLength, new[] { lip }, inner);
+    /// <summary>
+    /// A kicker: a gentle fall from the joining height to <paramref name="dipTo"/> at
+    /// <paramref name="start"/> (the landing stretch), a concave ramp that reaches 33 degrees
+    /// <paramref name="rampRise"/> higher after <paramref name="ramp"/> units, a straight at that
+    /// angle (at least a wheelbase long, so the truck leaves pitched as steeply as the lip), a rounded
+    /// crest, then the <paramref name="tail"/> knots (if any) down to the piece's end.
+    /// </summary>
+    private static PieceProfile Kicker(int number, float start, float dipTo, float ramp, float rampRise, float straight,
+        params (float, float, float)[] tail)
+    {
+        float lipX = start + ramp + straight;
+        float lipRise = dipTo + rampRise + straight * MathF.Tan(LipAngle * MathF.PI / 180f);
+        var inner = new List<(float, float, float)>
+        {
+            (6f, -0.25f, -5f),
+            (start - 3f, dipTo * 0.85f, -8f),
+            (start, dipTo, 0f),
+            (start + ramp, dipTo + rampRise, LipAngle),
+            (lipX, lipRise, LipAngle),
+            (lipX + CrestLength, lipRise + CrestRise, 0f),
+        };
+        inner.AddRange(tail);
+        return ProfileShaper.Piece(number, PieceTier.Hard, PieceLength, new[] { lipX }, inner.ToArray());
+    }
+
+    private const float LipAngle = 33f;
+    private const float CrestLength = 1.6f;
+    private const float CrestRise = 0.45f;
 }

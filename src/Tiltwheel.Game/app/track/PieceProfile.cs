@@ -10,9 +10,10 @@ namespace Tiltwheel.Game.App.Track;
 public sealed class PieceProfile
 {
     /// <summary>Height of the ground where pieces meet. Every piece starts and ends here, level,
-    /// so pieces join in any order without a step or a kink. It sits below y = 0 so that a truck
-    /// put back at y = 0 on a revive drops onto the road rather than into it.</summary>
-    public const float JoinHeight = -3f;
+    /// so pieces join in any order without a step or a kink. It sits a little below y = 0: a
+    /// revive puts the truck back at y = 0, which must leave its wheels above the road, and the
+    /// run camera frames a truck driving near that height.</summary>
+    public const float JoinHeight = -2f;
 
     public PieceProfile(string name, PieceTier tier, float length, Vector2[] points, float[] lips)
     {

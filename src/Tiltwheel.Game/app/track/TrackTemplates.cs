@@ -1,6 +1,7 @@
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Physics;
 using Tiltwheel.Engine.Rendering;
+using Tiltwheel.Game.App.Pickups;
 using Tiltwheel.Game.Track;
 
 namespace Tiltwheel.Game.App.Track;
@@ -9,8 +10,8 @@ namespace Tiltwheel.Game.App.Track;
 /// Registers the track piece templates ("Start", "Revive", "PathPart1" … "PathPart50") and gathers
 /// them into the record the track builder copies from. A piece's copy is a root node at its slot's
 /// origin with two children: "Collider" (the ground collider on the track layer, tagged "Path", the
-/// road mesh whose visibility switches that collider, and room for the piece's props and pickups as
-/// its children) and "Ground" (the earth under the road, drawn only).
+/// ground mesh whose visibility switches that collider, the piece's props and pickups as its
+/// children and the obstacle handler that resets them) and "Road" (the road surface, drawn only).
 /// </summary>
 public static class TrackTemplates
 {
@@ -18,8 +19,8 @@ public static class TrackTemplates
     public const int TrackLayer = 10;
     /// <summary>Tag the truck's collision handler recognises the track by.</summary>
     public const string PathTag = "Path";
-    public const string ColliderChild = "Collider";
-    public const string GroundChild = "Ground";
+    public const string ColliderChild = TrackNames.ColliderChild;
+    public const string RoadChild = "Road";
 
     private static EnvironmentPath? sPath;
 
@@ -50,15 +51,18 @@ public static class TrackTemplates
     private static void Build(GameObject root, PieceProfile profile, Mesh roadMesh, Material road, Mesh groundMesh, Material ground)
     {
         var collider = new GameObject(ColliderChild, root.Transform) { Layer = TrackLayer, Tag = PathTag };
-        collider.AddComponent<MeshFilter>().Mesh = roadMesh;
-        collider.AddComponent<MeshRenderer>().SharedMaterial = road;
+        collider.AddComponent<MeshFilter>().Mesh = groundMesh;
+        collider.AddComponent<MeshRenderer>().SharedMaterial = ground;
         TrackCollider surface = collider.AddComponent<TrackCollider>();
         surface.Depth = 2f * RoadMeshes.HalfWidth;
         surface.SetPoints(profile.Points);
         collider.AddComponent<PathColliderHandler>();
 
-        var earth = new GameObject(GroundChild, root.Transform);
-        earth.AddComponent<MeshFilter>().Mesh = groundMesh;
-        earth.AddComponent<MeshRenderer>().SharedMaterial = ground;
+        var surfaceNode = new GameObject(RoadChild, root.Transform);
+        surfaceNode.AddComponent<MeshFilter>().Mesh = roadMesh;
+        surfaceNode.AddComponent<MeshRenderer>().SharedMaterial = road;
+
+        // Coins, fuel cans, props and the obstacle handler that puts them back on every recycle.
+        PieceDressing.Dress(root, profile);
     }
 }
