@@ -52,7 +52,7 @@ public class TrackTemplatesTests
             {
                 Vector3 a = m.Vertices[t[i]], b = m.Vertices[t[i + 1]], c = m.Vertices[t[i + 2]];
                 Vector3 face = Vector3.Cross(b - a, c - a);
-                // Fronts wind clockwise as their viewer sees them: up for the road and the plain, towards -z for the front faces.
+                // Fronts wind clockwise as their viewer sees them: up for the road's top, towards -z for the front faces.
                 Assert.True(face.Y > 0f || face.Z < 0f, $"{m.Name}: triangle {i / 3} faces away");
             }
         }
@@ -61,5 +61,7 @@ public class TrackTemplatesTests
         Assert.Contains(road.Uv, uv => uv.Y == 0.235f);
         Assert.True(road.Bounds.Min.Z <= -RoadMeshes.HalfWidth + 1e-4f && road.Bounds.Max.Z >= RoadMeshes.HalfWidth - 1e-4f);
         Assert.Equal(RoadMeshes.GroundBottom, ground.Bounds.Min.Y, 3);
+        // The ground's bounds reach far behind the road, so a camera framed high above the road still counts it on screen.
+        Assert.Equal(RoadMeshes.VisibilityDepth, ground.Bounds.Max.Z, 3);
     }
 }

@@ -7,11 +7,10 @@ namespace Tiltwheel.Game.App.Track;
 /// <summary>
 /// Extrudes a piece's profile into what the camera sees: the road (its top surface and a strip of
 /// its front edge) and the ground (the front face under the road, down to well below the deepest
-/// dip, and a plain at the road's height stretching back from the road's far edge). Texture
-/// coordinates follow the road texture's layout: u is the piece's own x, one per world unit, so the
-/// texture runs along the track; v puts the front strip in 0–0.235 and the top surface in
-/// 0.235–1 of the road texture, spans the ground texture from 1 at the road's edge to 0 at the
-/// bottom, and gives the plain the top row of the ground texture.
+/// dip; the land behind the road is the scenery's). Texture coordinates follow the road texture's
+/// layout: u is the piece's own x, one per world unit, so the texture runs along the track; v puts
+/// the front strip in 0–0.235 and the top surface in 0.235–1 of the road texture, and spans the
+/// ground texture from 1 at the road's edge to 0 at the bottom.
 /// </summary>
 public static class RoadMeshes
 {
@@ -21,13 +20,16 @@ public static class RoadMeshes
     public const float EdgeDepth = 0.7f;
     /// <summary>The ground's front face reaches down to this height.</summary>
     public const float GroundBottom = PieceProfile.JoinHeight - 40f;
-    /// <summary>The plain behind the road reaches back to this z. It also makes the piece count as on
-    /// screen whenever a camera looks along the track at its stretch, whatever the camera's height,
-    /// so the piece's ground collider is on wherever the truck can be.</summary>
-    public const float PlainFar = 40f;
+    /// <summary>
+    /// The ground mesh carries two points, in no triangle, this far behind the road: they stretch
+    /// its bounds over the land behind the road, so the piece counts as on screen whenever a camera
+    /// looks at its stretch of track, however high above the road it is framed (the run camera's
+    /// opening move starts above and close to the truck). The piece's ground collider follows
+    /// that visibility, so it is on wherever the truck can be.
+    /// </summary>
+    public const float VisibilityDepth = 40f;
 
     private const float EdgeV = 0.235f;
-    private const float PlainV = 0.98f;
 
     public static Mesh Road(PieceProfile profile)
     {
@@ -75,10 +77,12 @@ public static class RoadMeshes
     {
         Vector2[] p = profile.Points;
         int n = p.Length;
-        var vertices = new Vector3[n * 4];
-        var normals = new Vector3[n * 4];
-        var uv = new Vector2[n * 4];
-        var triangles = new int[(n - 1) * 12];
+        // Two more points than the face needs: see VisibilityDepth.
+        var vertices = new Vector3[n * 2 + 2];
+        var normals = new Vector3[n * 2 + 2];
+        var uv = new Vector2[n * 2 + 2];
+        var triangles = new int[(n - 1) * 6];
+        float top = float.MinValue;
         // Front face: pair k is (top, bottom) at point k.
         for (int k = 0; k < n; k++)
         {
@@ -87,23 +91,16 @@ public static class RoadMeshes
             normals[2 * k] = normals[2 * k + 1] = -Vector3.UnitZ;
             uv[2 * k] = new Vector2(p[k].X, 1f);
             uv[2 * k + 1] = new Vector2(p[k].X, 0f);
+            top = MathF.Max(top, p[k].Y);
         }
-        // Plain behind the road: pair k is (near, far) at point k.
-        int b = 2 * n;
-        for (int k = 0; k < n; k++)
-        {
-            Vector3 up = SurfaceNormal(p, k);
-            vertices[b + 2 * k] = new Vector3(p[k].X, p[k].Y, HalfWidth);
-            vertices[b + 2 * k + 1] = new Vector3(p[k].X, p[k].Y, PlainFar);
-            normals[b + 2 * k] = normals[b + 2 * k + 1] = up;
-            uv[b + 2 * k] = uv[b + 2 * k + 1] = new Vector2(p[k].X, PlainV);
-        }
+        vertices[2 * n] = new Vector3(p[0].X, top, VisibilityDepth);
+        vertices[2 * n + 1] = new Vector3(p[^1].X, GroundBottom, VisibilityDepth);
+        normals[2 * n] = normals[2 * n + 1] = -Vector3.UnitZ;
+        uv[2 * n] = new Vector2(p[0].X, 1f);
+        uv[2 * n + 1] = new Vector2(p[^1].X, 0f);
         int t = 0;
         for (int k = 0; k + 1 < n; k++)
-        {
             t = Quad(triangles, t, 2 * k, 2 * k + 2, 2 * k + 3, 2 * k + 1);
-            t = Quad(triangles, t, b + 2 * k, b + 2 * k + 1, b + 2 * k + 3, b + 2 * k + 2);
-        }
         return new Mesh(profile.Name + " ground") { Vertices = vertices, Normals = normals, Uv = uv, Triangles = triangles };
     }
 
