@@ -140,6 +140,29 @@ public class SceneryContentTests
     }
 
     [Fact]
+    public void The_ambient_emitters_stay_with_the_track_builder_and_follow_the_camera_of_each_load()
+    {
+        using var w = new SceneryWorld();
+        var track = new GameObject("PathHandler").AddComponent<PathHandlerNew>();
+        var first = new GameObject("RunCamera") { Tag = Camera.MainCameraTag };
+        first.AddComponent<Camera>();
+        first.Transform.Position = new Vector3(100f, 2f, -15f);
+        AmbientParticles.Wire(track, first.Transform);
+        Assert.True(track._leafParticle!.Transform.IsChildOf(track.Transform));
+        w.Frame();
+        Assert.Equal(100f, track._leafParticle.Transform.Parent!.Position.X);
+
+        // The scene is loaded again: the old camera goes, a new one takes over.
+        EngineObject.Destroy(first);
+        var second = new GameObject("RunCamera") { Tag = Camera.MainCameraTag };
+        second.AddComponent<Camera>();
+        second.Transform.Position = new Vector3(-190f, 1f, -15f);
+        w.Frames(2);
+        Assert.False(track._leafParticle.IsDestroyed);
+        Assert.Equal(-190f, track._leafParticle.Transform.Parent!.Position.X);
+    }
+
+    [Fact]
     public void The_backgrounds_are_drawn_by_their_own_camera_behind_the_world()
     {
         using var w = new SceneryWorld();

@@ -8,7 +8,7 @@ using static Tiltwheel.Game.App.Scenery.Painter;
 namespace Tiltwheel.Game.App.Scenery;
 
 /// <summary>
-/// The three ambient emitters of the environments, carried by the run camera so they are always in
+/// The three ambient emitters of the environments, kept with the run camera so they are always in
 /// view: glowing motes drifting in the forest, leaves falling there, and sand blowing across the
 /// desert (the city has none). Their particles stay where they are born, so the truck drives
 /// through them. The nodes start inactive and play only when the track builder switches them on:
@@ -16,14 +16,15 @@ namespace Tiltwheel.Game.App.Scenery;
 /// </summary>
 public static class AmbientParticles
 {
-    /// <summary>Emitters sit this far ahead of the camera and into the scene, filling the view as it moves on.</summary>
-    private static readonly Vector3 Centre = new(12f, 1f, 14f);
+    /// <summary>Emitters sit this far ahead of the camera and into the scene, low, filling the view near the ground as it moves on.</summary>
+    private static readonly Vector3 Centre = new(12f, -3f, 13f);
 
+    /// <summary>The three emitters as children of <paramref name="camera"/> (or of a node that follows it).</summary>
     public static (ParticleEmitter Forest, ParticleEmitter Leaf, ParticleEmitter Desert) Build(Transform camera)
     {
         ParticleEmitter forest = Emitter(camera, "ForestParticles", EffectTextures.Glow, BlendMode.Additive);
         forest.EmissionRate = 26f;
-        forest.ShapeRadius = 17f;
+        forest.ShapeRadius = 14f;
         forest.SpreadAngle = 180f;
         forest.StartSpeed = new FloatRange(0.15f, 0.6f);
         forest.StartLifetime = new FloatRange(2.5f, 4.5f);
@@ -34,6 +35,7 @@ public static class AmbientParticles
         forest.MaxParticles = 160;
 
         ParticleEmitter leaf = Emitter(camera, "LeafParticles", EffectTextures.Leaf, BlendMode.Transparent);
+        leaf.Transform.LocalPosition = Centre + new Vector3(0f, 8f, 0f); // leaves start high and fall through the view
         leaf.EmissionRate = 12f;
         leaf.ShapeRadius = 16f;
         leaf.Direction = new Vector3(-0.3f, -1f, 0f);
@@ -48,7 +50,7 @@ public static class AmbientParticles
 
         ParticleEmitter desert = Emitter(camera, "DesertParticles", EffectTextures.Streak, BlendMode.Transparent);
         desert.EmissionRate = 55f;
-        desert.ShapeRadius = 18f;
+        desert.ShapeRadius = 13f;
         desert.Direction = new Vector3(-1f, 0.05f, 0f);
         desert.SpreadAngle = 8f;
         desert.StartSpeed = new FloatRange(9f, 15f);
@@ -61,10 +63,17 @@ public static class AmbientParticles
         return (forest, leaf, desert);
     }
 
-    /// <summary>Builds the emitters under the run camera and gives them to the track builder.</summary>
+    /// <summary>
+    /// Builds the emitters and gives them to the track builder. They hang under the track builder,
+    /// which outlives scene loads as they must (it keeps its references to them), on a node that
+    /// follows <paramref name="camera"/>, and the main camera of later loads.
+    /// </summary>
     public static void Wire(PathHandlerNew track, Transform camera)
     {
-        var (forest, leaf, desert) = Build(camera);
+        var node = new GameObject("AmbientParticles", track.Transform);
+        node.AddComponent<AmbientFollower>().Target = camera;
+        node.Transform.Position = camera.Position;
+        var (forest, leaf, desert) = Build(node.Transform);
         track._forestParticle = forest;
         track._leafParticle = leaf;
         track._desertParticle = desert;

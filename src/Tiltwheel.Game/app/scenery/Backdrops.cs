@@ -64,8 +64,43 @@ public static class Backdrops
             menu = menuQuad.AddComponent<BackGroundHandler>();
             menu._BGMaterials = MenuMaterials;
             menu._BGCamera = cam;
+            Birds(root.Transform);
         }
         return new Rig { Root = root, Camera = cam, Run = scroller, Menu = menu };
+    }
+
+    /// <summary>A few birds that cross the menu's sky once, on a curve, when the menu first shows.</summary>
+    private static void Birds(Transform rig)
+    {
+        float w = Application.ScreenWidth / 200f, h = Application.ScreenHeight / 200f;
+        Mesh bird = BirdMesh();
+        for (int i = 0; i < 3; i++)
+        {
+            var go = new GameObject("Bird", rig) { Layer = Layer };
+            float lift = i * 0.45f, lag = i * 0.7f;
+            go.Transform.LocalPosition = new Vector3(-w - 1f - lag, h * 0.15f + lift, 6f + i * 0.3f);
+            go.Transform.LocalScale = Vector3.One * (0.9f - i * 0.12f);
+            go.AddComponent<MeshFilter>().Mesh = bird;
+            go.AddComponent<MeshRenderer>().Material = new Material("Bird") { MainTexture = null, Unlit = true, Color = new Color(0.16f, 0.2f, 0.28f, 1f) };
+            CRSpline flight = go.AddComponent<CRSpline>();
+            Vector3 o = rig.Position;
+            flight._controlPoints = new List<Vector3>
+            {
+                o + new Vector3(-w - 1f - lag, h * 0.1f + lift, 6f),
+                o + new Vector3(-w * 0.3f - lag, h * 0.45f + lift, 6f),
+                o + new Vector3(w * 0.35f - lag, h * 0.3f + lift, 6f),
+                o + new Vector3(w + 2f + lag, h * 0.75f + lift, 6f),
+            };
+        }
+    }
+
+    private static Mesh BirdMesh()
+    {
+        var s = new ShapeBuilder();
+        s.FrontPolygon(new[] { new Vector2(0f, 0f), new Vector2(-0.34f, 0.16f), new Vector2(-0.1f, 0.03f) }, 0f, Color.White);
+        s.FrontPolygon(new[] { new Vector2(0f, 0f), new Vector2(0.1f, 0.03f), new Vector2(0.34f, 0.16f) }, 0f, Color.White);
+        s.FrontPolygon(new[] { new Vector2(-0.06f, 0.02f), new Vector2(0.06f, 0.02f), new Vector2(0f, -0.05f) }, 0f, Color.White);
+        return s.ToMesh("Bird");
     }
 
     private static GameObject Quad(string name, Transform parent, float distance, Material? material)

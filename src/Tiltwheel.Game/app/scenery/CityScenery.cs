@@ -159,10 +159,10 @@ public static class CityScenery
                 if (cells < 2) break;
                 w = cells * 3f;
             }
-            float z0 = p.Rnd.Range(10f, 12.5f);
+            float z0 = p.Rnd.Range(10.5f, 13f);
             float depth = p.Rnd.Range(6f, 9f);
             // Mostly low, so the towers and the sky show over the street.
-            int storeys = p.Rnd.Chance(0.12f) ? 5 : p.Rnd.Range(2, 5);
+            int storeys = p.Rnd.Chance(0.1f) ? 5 : p.Rnd.Chance(0.45f) ? 2 : p.Rnd.Range(3, 5);
             Building(p, x, x + w, z0, z0 + depth, storeys);
             x += w + p.Rnd.Range(0.4f, 2.2f);
         }
@@ -236,7 +236,7 @@ public static class CityScenery
             float w = p.Rnd.Range(6f, 13f);
             if (x + w > p.X1) w = p.X1 - x;
             float z0 = p.Rnd.Range(SceneryPiece.FarZ, 36f);
-            float h = p.Rnd.Range(14f, 30f) * (p.Rnd.Chance(0.2f) ? 1.4f : 1f);
+            float h = p.Rnd.Range(9f, 21f) * (p.Rnd.Chance(0.2f) ? 1.5f : 1f);
             Color body = Mix(Walls[p.Rnd.Range(0, Walls.Length)], Haze, 0.62f);
             // Unlit: the haze colour already holds the light. Slightly darker sides give the towers their shape.
             p.FarFacade.Box(new Vector3(x, SceneryPiece.Plain - 6f, z0), new Vector3(x + w, SceneryPiece.Plain + h, z0 + 8f), body,

@@ -106,7 +106,7 @@ public sealed class SceneryTestEffects : Component
         go.AddComponent<MeshRenderer>().SharedMaterial = SceneryMaterials.Lit;
         go.AddComponent<BoxCollider>().Size = new Vector3(1.1f, 1.1f, 1.1f);
         Rigidbody body = go.AddComponent<Rigidbody>();
-        body.Mass = 2f;
+        body.Mass = 6f;
         body.UseGravity = false;
         return go;
     }

@@ -19,9 +19,22 @@ namespace Tiltwheel.Game.App.Scenery;
 public static class SceneryTestScene
 {
     public const string SceneName = "scenery";
+    /// <summary>The menu's background alone, with its birds.</summary>
+    public const string MenuSceneName = "scenery-menu";
     public const int InterfaceLayer = 17;
 
-    public static void Register() => SceneLibrary.Register(SceneName, Build);
+    public static void Register()
+    {
+        SceneLibrary.Register(SceneName, Build);
+        SceneLibrary.Register(MenuSceneName, BuildMenu);
+    }
+
+    /// <summary>The menu's background as the menu shows it: the stored environment (drawn on a first start), birds crossing once.</summary>
+    public static void BuildMenu(World world)
+    {
+        Prefs.Use(new MemoryStore());
+        Backdrops.Build(withMenu: true);
+    }
 
     public static void Build(World world)
     {

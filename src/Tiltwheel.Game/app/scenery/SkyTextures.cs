@@ -86,6 +86,9 @@ public static class SkyTextures
         Skyline(p, 211, Horizon + 0.02f, 0.05f, 0.2f, Rgb(0xa9bfd2), Rgb(0xc6d6e2), 14, 34);
         Skyline(p, 223, Horizon - 0.01f, 0.04f, 0.13f, Rgb(0x7f97ae), Rgb(0xd9e6a8), 18, 48, offset: 517);
         p.Over((u, v) => v < Horizon - 0.03f ? Rgb(0x7890a6) : Color.Clear);
+        // Nearer blocks below the horizon, for the menu, where nothing stands in front of the picture.
+        Skyline(p, 229, 0f, 0.3f, 0.4f, Rgb(0x647e96), Rgb(0xf1f0b8), 22, 60, offset: 211);
+        Skyline(p, 233, 0f, 0.12f, 0.24f, Rgb(0x4f667d), Rgb(0xf6e7a0), 30, 80, offset: 733);
         return p.ToTexture("City sky");
     }
 
@@ -138,6 +141,9 @@ public static class SkyTextures
         ForestLine(p, 311, 0.47f, 0.035f, Rgb(0x6d8f7e), 0.026f, 6);
         ForestLine(p, 321, Horizon + 0.015f, 0.025f, Rgb(0x3f6648), 0.04f, 4);
         p.Over((u, v) => v < Horizon - 0.02f ? Rgb(0x37593e) : Color.Clear);
+        ForestLine(p, 331, 0.32f, 0.03f, Rgb(0x2f5236), 0.06f, 9);
+        ForestLine(p, 341, 0.18f, 0.03f, Rgb(0x26452d), 0.08f, 13);
+        p.Over((u, v) => v < 0.1f ? Rgb(0x1f3a25).WithAlpha(Smooth(0.1f, 0f, v)) : Color.Clear);
         return p.ToTexture("Forest sky");
     }
 
@@ -158,6 +164,24 @@ public static class SkyTextures
     }
 
     // ---- Desert --------------------------------------------------------------------------------
+
+    /// <summary>A row of dune crests across the picture, lit on the flank facing the sun.</summary>
+    private static void Dunes(Painter p, float baseV, float amplitude, float waves, float phase, Color lit, Color shade)
+    {
+        float F(float x) => baseV + amplitude * (MathF.Sin(x * MathF.Tau * waves + phase) * 0.7f + MathF.Sin(x * MathF.Tau * waves * 3f + phase * 2f) * 0.3f);
+        p.Over((u, v) =>
+        {
+            float crest = F(u);
+            if (v > crest) return Color.Clear;
+            float slope = (F(u + 0.002f) - F(u - 0.002f)) / 0.004f;
+            // Lit flank to shaded flank by how steeply the crest line falls or climbs there.
+            float steepest = amplitude * MathF.Tau * waves * 1.6f;
+            Color c = Mix(lit, shade, 0.5f + 0.5f * Math.Clamp(slope / steepest, -1f, 1f));
+            // Darker towards the foot of each dune.
+            c = Mul(c, 0.92f + 0.08f * Smooth(crest - 0.12f, crest, v));
+            return Mul(c, 0.97f + 0.05f * TileNoise.Fractal(u, v, 64, 48, 2, 409));
+        });
+    }
 
     private static Texture2D Desert()
     {
@@ -195,10 +219,12 @@ public static class SkyTextures
             float crest = f(u);
             if (v > crest) return Color.Clear;
             float slope = (f(u + 0.002f) - f(u - 0.002f)) / 0.004f;
-            Color c = Mix(Rgb(0xeab273), Rgb(0xcf8d50), Smooth(-0.3f, 0.3f, slope));
+            Color c = Mix(Rgb(0xeab273), Rgb(0xcf8d50), 0.5f + 0.5f * Math.Clamp(slope / 1.6f, -1f, 1f));
             return Mul(c, 0.97f + 0.06f * TileNoise.Fractal(u, v, 64, 48, 2, 407));
         });
         p.Over((u, v) => v < Horizon - 0.02f ? Rgb(0xd8a061) : Color.Clear);
+        Dunes(p, 0.32f, 0.04f, 3f, 0.7f, Rgb(0xeab470), Rgb(0xc9864a));
+        Dunes(p, 0.17f, 0.05f, 2f, 2.1f, Rgb(0xf0c282), Rgb(0xd39352));
         return p.ToTexture("Desert sky");
     }
 }
