@@ -71,6 +71,16 @@ public static class SkyTextures
         }
     }
 
+    /// <summary>A value per column of the picture, worked out once (ridge lines depend on u alone).</summary>
+    private static float[] PerColumn(Func<float, float> f)
+    {
+        var a = new float[Width];
+        for (int x = 0; x < Width; x++) a[x] = f((x + 0.5f) / Width);
+        return a;
+    }
+
+    private static int Column(float u) => Math.Clamp((int)(u * Width), 0, Width - 1);
+
     /// <summary>A ridge line that repeats across the picture: fractal noise in u only.</summary>
     private static float Ridge(float u, float baseV, float amplitude, int cells, int seed) =>
         baseV + amplitude * (TileNoise.Fractal(u, 0.37f, cells, 1, 4, seed) - 0.5f) * 2f;
@@ -126,16 +136,18 @@ public static class SkyTextures
         p.Fill((u, v) => SkyGradient(v, top, mid, low, horizon));
         Clouds(p, 301, 6, Rgb(0xffffff), Rgb(0xc4d3e2));
         // Far mountains with snow on the peaks.
+        float[] ridges = PerColumn(u => Ridge(u, 0.55f, 0.11f, 5, 303));
+        float[] slopes = PerColumn(u => (Ridge(u + 0.004f, 0.55f, 0.11f, 5, 303) - Ridge(u - 0.004f, 0.55f, 0.11f, 5, 303)) / 0.008f);
         p.Over((u, v) =>
         {
-            float ridge = Ridge(u, 0.55f, 0.11f, 5, 303);
+            float ridge = ridges[Column(u)];
             if (v > ridge) return Color.Clear;
             float rock = TileNoise.Fractal(u, v, 40, 30, 3, 305);
             Color c = Mix(Rgb(0x8aa0bd), Rgb(0xa4b6cc), rock);
             float snowLine = 0.585f + 0.02f * TileNoise.Fractal(u, v, 60, 40, 2, 307);
             if (v > snowLine && v > ridge - 0.05f) c = Mix(c, Rgb(0xf2f6fa), 0.85f);
             // The lit side of each slope (the sun is to the right): smooth, from the ridge's gradient.
-            float slope = (Ridge(u + 0.004f, 0.55f, 0.11f, 5, 303) - Ridge(u - 0.004f, 0.55f, 0.11f, 5, 303)) / 0.008f;
+            float slope = slopes[Column(u)];
             return Mul(c, 1f - Math.Clamp(slope * 0.25f, -0.12f, 0.12f));
         });
         ForestLine(p, 311, 0.47f, 0.035f, Rgb(0x6d8f7e), 0.026f, 6);
@@ -150,9 +162,10 @@ public static class SkyTextures
     /// <summary>A wooded hill line whose top is a row of pine points.</summary>
     private static void ForestLine(Painter p, int seed, float baseV, float amplitude, Color colour, float treeH, int treeW)
     {
+        float[] grounds = PerColumn(u => Ridge(u, baseV, amplitude, 4, seed));
         p.Over((u, v) =>
         {
-            float ground = Ridge(u, baseV, amplitude, 4, seed);
+            float ground = grounds[Column(u)];
             float px = u * Width;
             int tree = (int)MathF.Floor(px / treeW);
             float local = px / treeW - tree;
@@ -202,13 +215,14 @@ public static class SkyTextures
         });
         Clouds(p, 401, 4, Rgb(0xfff6ea), Rgb(0xeac9b0), 0.66f, 0.92f);
         // Mesas: flat tops with steep sides, hazy with distance.
+        float[] tops = PerColumn(u => 0.45f + 0.13f * Smooth(0.52f, 0.6f, TileNoise.Fractal(u, 0.21f, 7, 1, 2, 403))
+                                      + 0.006f * (TileNoise.Fractal(u, 0.5f, 90, 1, 2, 405) - 0.5f));
+        float[] lits = PerColumn(u => (TileNoise.Fractal(u + 0.004f, 0.21f, 7, 1, 2, 403) - TileNoise.Fractal(u - 0.004f, 0.21f, 7, 1, 2, 403)) / 0.008f);
         p.Over((u, v) =>
         {
-            float n = TileNoise.Fractal(u, 0.21f, 7, 1, 2, 403);
-            float plateau = Smooth(0.52f, 0.6f, n);
-            float top2 = 0.45f + 0.13f * plateau + 0.006f * (TileNoise.Fractal(u, 0.5f, 90, 1, 2, 405) - 0.5f);
+            float top2 = tops[Column(u)];
             if (v > top2) return Color.Clear;
-            float lit = (TileNoise.Fractal(u + 0.004f, 0.21f, 7, 1, 2, 403) - TileNoise.Fractal(u - 0.004f, 0.21f, 7, 1, 2, 403)) / 0.008f;
+            float lit = lits[Column(u)];
             Color c = Mix(Rgb(0xc98f78), Rgb(0xd8a78c), 0.5f + 0.15f * MathF.Sin(v * 180f));
             return Mul(c, 1f - Math.Clamp(lit * 0.08f, -0.1f, 0.1f));
         });
