@@ -16,6 +16,7 @@ public static class TestScenes
         Add("presentation", Tiltwheel.Engine.Raylib.PresentationTestScene.Build);
         Add("ui", Tiltwheel.Game.UI.UiTestScene.Build);
         Add("scenery", Tiltwheel.Game.App.Scenery.SceneryTestScene.Build);
+        Add("scenery-menu", Tiltwheel.Game.App.Scenery.SceneryTestScene.BuildMenu);
     }
 
     private static void Add(string name, Action<World> build)
