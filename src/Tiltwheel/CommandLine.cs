@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tiltwheel.Game.GameData;
 
 namespace Tiltwheel;
 
@@ -87,7 +88,8 @@ public static class CommandLine
                     if ((o.Scene = Value()) is not { Length: > 0 }) return Fail(out error, a, "needs a scene name (or 'list')");
                     break;
                 case "--truck":
-                    if ((o.Truck = Value()) is not { Length: > 0 }) return Fail(out error, a, "needs a truck name");
+                    if ((o.Truck = Value()) is not { Length: > 0 } || !IsTruckName(o.Truck))
+                        return Fail(out error, a, "needs a truck name: " + string.Join(", ", Enum.GetNames<CarType>()));
                     break;
                 case "--bot":
                     o.Bot = Value();
@@ -106,6 +108,9 @@ public static class CommandLine
         error = $"Option {option} {what}.";
         return null;
     }
+
+    /// <summary>A truck type's own name, spelled exactly (numbers are not names).</summary>
+    private static bool IsTruckName(string v) => Array.IndexOf(Enum.GetNames<CarType>(), v) >= 0;
 
     private static bool TryPositive(string? v, out double d) =>
         double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out d) && d > 0 && double.IsFinite(d);

@@ -14,7 +14,7 @@ public static class GameStartup
     {
         if (sRegistered) return;
         sRegistered = true;
-        if (!SceneLibrary.Has(FirstScene))
-            SceneLibrary.Register(FirstScene, _ => Log.Line("The game's start-up scene is not built yet."));
+        SceneLibrary.Register(StartupScene.Name, StartupScene.Build);
+        SceneLibrary.Register(GameScene.Name, GameScene.Build);
     }
 }
