@@ -15,9 +15,10 @@ public static class Program
             case "presentation": return Presentation.PresentationBench.Run(rest);
             case "ui": return UI.TweenBench.Run(rest);
             case "physics": return Physics.PhysicsStepBench.Run(rest);
+            case "game": return Game.GameBench.Run(rest);
             // Other benchmarks add a case here.
             default:
-                Console.WriteLine("Benchmarks: loop, presentation, ui, physics");
+                Console.WriteLine("Benchmarks: loop, presentation, ui, physics, game");
                 return name == "" ? 0 : 2;
         }
     }

@@ -50,7 +50,8 @@ public static class GameScene
         EffectTemplates.Wire(new GameObject("ParticleManager").AddComponent<ParticleManager>());
 
         // The track builder outlives scene loads; a reload of this scene keeps the one it has.
-        if (PathHandlerNew.Instance == null) BuildTrack(runCamera.Transform);
+        PathHandlerNew? kept = PathHandlerNew.Instance;
+        if (kept == null || kept.GameObject.World != world) BuildTrack(runCamera.Transform);
 
         var managerGo = new GameObject("GameManager");
         AudioSource music = managerGo.AddComponent<AudioSource>();

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Diagnostics.Tracing;
+using Tiltwheel.Engine;
+using Tiltwheel.Engine.Storage;
+using Tiltwheel.Game.App;
+using Tiltwheel.Game.GameData;
+
+namespace Tiltwheel.Bench.Game;
+
+/// <summary>
+/// The whole game headless, as <c>--headless --play --bot idle</c> runs it: the start-up and game
+/// scenes, a truck driving itself along the real track with its scenery, pickups and props. Reports
+/// game seconds simulated per wall second and managed bytes allocated per frame while driving
+/// (after a warm-up), and with <c>--where</c> the types the allocations sampled belong to.
+/// Arguments: [seconds of driving, default 120] [truck name] [--where] [--weak] (--weak runs as a
+/// device with 3 processors, which skips the decorative pickup bursts, trails and particles).
+/// </summary>
+public static class GameBench
+{
+    private const float Frame = 1f / 60f;
+    private const float WarmUp = 15f;
+
+    public static int Run(string[] args)
+    {
+        float seconds = args.Length > 0 && float.TryParse(args[0], out float s) ? s : 120f;
+        string truck = args.Length > 1 && !args[1].StartsWith("--") ? args[1] : nameof(CarType.FreeTruck);
+        bool where = args.Contains("--where");
+        if (args.Contains("--weak")) Application.ProcessorCount = 3;
+
+        Prefs.Use(new MemoryStore());
+        GameRandom.Init(1);
+        LaunchSettings.Play = true;
+        LaunchSettings.Bot = "idle";
+        LaunchSettings.Truck = truck;
+        FuelSwitch.KeepFuel = true;
+        GameStartup.RegisterAll();
+
+        var setup = Stopwatch.StartNew();
+        var world = new World();
+        new HeadlessHost().Attach(world);
+        world.LoadScene(GameStartup.FirstScene);
+        int warmFrames = (int)(WarmUp / Frame);
+        for (int i = 0; i < warmFrames; i++) world.Frame(Frame);
+        setup.Stop();
+
+        using var sampler = where ? new AllocationSampler() : null;
+        int frames = (int)(seconds / Frame);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int gen0 = GC.CollectionCount(0);
+        int allocatingFrames = 0;
+        long last = before;
+        var wall = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            world.Frame(Frame);
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (now != last) allocatingFrames++;
+            last = now;
+        }
+        wall.Stop();
+        long bytes = last - before;
+
+        RunRecord? run = RunLog.Runs.Count > 0 ? RunLog.Runs[^1] : null;
+        Console.WriteLine($"game: {truck}{(Application.ProcessorCount <= 3 ? " (weak device)" : "")}, {seconds:0} s of driving after a {WarmUp:0} s warm-up (start-up and warm-up took {setup.Elapsed.TotalSeconds:0.00} s)");
+        Console.WriteLine($"  simulated {seconds / wall.Elapsed.TotalSeconds:0.0} game seconds per wall second ({wall.Elapsed.TotalMilliseconds * 1000.0 / frames:0} us per frame)");
+        Console.WriteLine($"  allocated {(double)bytes / frames:0.0} bytes per frame ({bytes} bytes in {allocatingFrames} of {frames} frames), {GC.CollectionCount(0) - gen0} gen-0 collections");
+        if (run != null) Console.WriteLine($"  run: distance {run.Distance:0}, {run.PiecesRecycled} pieces recycled, {run.BigLandings} big landings");
+        if (sampler != null) sampler.Print();
+        world.Shutdown();
+        return 0;
+    }
+
+    /// <summary>Counts the runtime's allocation samples (one per ~100 KB allocated) by type.</summary>
+    private sealed class AllocationSampler : EventListener
+    {
+        private readonly Dictionary<string, long> mByType = new();
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick") || e.Payload == null) return;
+            int i = e.PayloadNames?.IndexOf("TypeName") ?? -1;
+            string type = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
+            lock (mByType) mByType[type] = mByType.GetValueOrDefault(type) + 1;
+        }
+
+        public void Print()
+        {
+            lock (mByType)
+                foreach (var (type, n) in mByType.OrderByDescending(p => p.Value).Take(15))
+                    Console.WriteLine($"    {n,5} x ~100 KB  {type}");
+        }
+    }
+}

@@ -1,0 +1,146 @@
+using Tiltwheel.Engine;
+using Tiltwheel.Engine.Physics;
+using Tiltwheel.Game.App;
+using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Run;
+using Tiltwheel.Game.Track;
+
+namespace Tiltwheel.Game.Tests.App;
+
+public class QuickPlayTests
+{
+    [Fact]
+    public void PlayPreparesTheSceneCreatesTheTruckAndGoesLiveAfterASecondWithTheBrakesOffAFrameLater()
+    {
+        World world = AppWorld.Start(play: true);
+        AppWorld.Until(world, () => GameManager.mGoSelectedTruck != null, 2f);
+        GameObject truck = GameManager.mGoSelectedTruck!;
+        Assert.Equal("FreeTruck(Clone)", truck.Name);
+        // The menu view went with the scene preparation; the tilt panels and the run camera came.
+        Assert.Null(GameObject.Find(GameScene.IdleCameraName));
+        Assert.True(GameObject.Find(InterfaceRig.TiltPanelsName)!.ActiveInHierarchy);
+        Assert.True(GameObject.Find("RunCamera")!.ActiveInHierarchy);
+        Assert.Same(truck.Transform, PathHandlerNew.Instance!.Car);
+
+        CarController car = CarController.Inctance!;
+        Assert.Same(car, truck.GetComponent<CarController>());
+        float wait = AppWorld.Until(world, () => !DataHadler.GameOver, 3f);
+        Assert.InRange(wait, 0.9f, 1.1f);
+        // Until this frame every physics step braked the truck.
+        Assert.Equal(CarController.mfbrake, car._RearLeftWheel!.BrakeTorque);
+        world.Frame(AppWorld.Frame);
+        Assert.Equal(0f, car._RearLeftWheel.BrakeTorque);
+        Assert.Equal(0f, car._FrontRightWheel!.BrakeTorque);
+
+        AppWorld.Seconds(world, 2f);
+        Assert.True(car.CarSpeed > 20f, $"only {car.CarSpeed} km/h two seconds in");
+        Assert.False(DataHadler.StartFuelDraining);
+    }
+
+    [Theory]
+    [InlineData("GreenNinja", CarType.GreenNinja)]
+    [InlineData("AirborneRazer", CarType.AirborneRazer)]
+    [InlineData(null, CarType.FreeTruck)]
+    public void TheTruckAskedForIsTheOneOnScreenAndTheOneCreated(string? name, CarType expected)
+    {
+        World world = AppWorld.Start(play: true, truck: name);
+        AppWorld.Until(world, () => GameManager.mGoSelectedTruck != null, 2f);
+        Assert.Equal(expected, InitialCarProperties.CarOnScreen);
+        Assert.Equal(expected + "(Clone)", GameManager.mGoSelectedTruck!.Name);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheTankStartsDrainingWhenTheStartHintsWouldHaveFadedUnlessTheSessionKeepsItFull(bool keepFuel, bool drains)
+    {
+        World world = AppWorld.Start(play: true, keepFuel: keepFuel);
+        AppWorld.Until(world, () => !DataHadler.GameOver, 4f);
+        AppWorld.Seconds(world, RunStart.FuelDelay - 0.1f);
+        Assert.False(DataHadler.StartFuelDraining);
+        AppWorld.Seconds(world, 0.2f);
+        Assert.Equal(drains, DataHadler.StartFuelDraining);
+        AppWorld.Seconds(world, 0.5f);
+        Assert.Equal(drains, DataHadler.RemainingFuel < 1f);
+    }
+
+    [Fact]
+    public void WithoutPlayTheSceneWaitsOnTheMenuViewWithNoTruck()
+    {
+        World world = AppWorld.Start(play: false);
+        AppWorld.Seconds(world, 1f);
+        Assert.Null(GameManager.mGoSelectedTruck);
+        Assert.NotNull(GameObject.Find(GameScene.IdleCameraName));
+        GameObject panels = GameManager.Instance!._SceneObjects.Single();
+        Assert.Equal(InterfaceRig.TiltPanelsName, panels.Name);
+        Assert.False(panels.ActiveSelf);
+        Assert.True(DataHadler.GameOver);
+        // The track is laid out for the menu to show.
+        Assert.True(PathHandlerNew.Instance!.mbChangePathposition);
+        Assert.Equal(15, PathHandlerNew.Instance.miCount);
+    }
+
+    [Fact]
+    public void AShortIdleRunDrivesOnRecyclesPiecesAndIsRecordedForTheReport()
+    {
+        World world = AppWorld.Start(play: true, bot: "idle", truck: "HammerSlam");
+        AppWorld.Until(world, () => !DataHadler.GameOver, 4f);
+        AppWorld.Seconds(world, 40f);
+
+        Assert.Single(RunLog.Runs);
+        RunRecord run = RunLog.Runs[0];
+        Assert.Equal(CarType.HammerSlam, run.Truck);
+        Assert.Null(run.Cause);
+        Assert.True(run.Distance > 500f, $"only {run.Distance:0} units in 40 s");
+        Assert.True(run.PiecesRecycled >= 1, "no piece was moved ahead");
+        Assert.Equal(0, run.RecyclingViolations);
+        Assert.True(run.LongestStallSeconds < 3f);
+        Assert.Equal(ScoreHandler.Instance!.DistanceTravel, run.Distance, 3);
+        Assert.Equal(DataHadler.selectedEnvironment, run.Environments[^1]);
+
+        var section = ReportSections.All.Single(s => s.Key == RunLog.SectionName).Value();
+        var entry = Assert.Single(Assert.IsAssignableFrom<IEnumerable<Dictionary<string, object?>>>(section));
+        foreach (string key in new[] { "truck", "distance", "score", "flipsBack", "flipsFront", "bigLandings", "perfectLandings",
+                     "maxJumpHeight", "piecesRecycled", "environments", "longestStallSeconds", "cause", "coins", "fuelCans", "hits", "health" })
+            Assert.True(entry.ContainsKey(key), key);
+        Assert.Null(entry["cause"]);
+        Assert.Equal("HammerSlam", entry["truck"]);
+    }
+
+    [Fact]
+    public void AfterAWreckTheRunIsSettledAndANewOneStartsInPlaceAsARetryWould()
+    {
+        World world = AppWorld.Start(play: true, bot: "idle");
+        AppWorld.Until(world, () => !DataHadler.GameOver, 4f);
+        AppWorld.Seconds(world, 3f);
+        GameObject truck = GameManager.mGoSelectedTruck!;
+        float startX = CarController.Inctance!.CarInitialPosition.X;
+
+        // The roof meets the ground.
+        DataHadler.TruckHealth = 0f;
+        DataHadler.TruckDamaged = true;
+        DataHadler.meCause = DieCause.UpSideDown;
+        AppWorld.Seconds(world, 0.5f);
+        Assert.True(DataHadler.GameOver);
+        Assert.False(truck.ActiveSelf);
+        Assert.Equal(DieCause.UpSideDown, RunLog.Runs[0].Cause);
+
+        float wait = AppWorld.Until(world, () => !DataHadler.GameOver, 6f);
+        // The pause of a game-over tally, the retry's short wait, then the start routine's second.
+        float expected = QuickPlay.RetryDelay + RunReset.Wait + RunStart.LiveDelay - 0.5f;
+        Assert.InRange(wait, expected - 0.1f, expected + 0.2f);
+        Assert.Same(truck, GameManager.mGoSelectedTruck);
+        Assert.True(truck.ActiveSelf);
+        Assert.Equal(1f, DataHadler.TruckHealth);
+        Assert.Equal(1f, DataHadler.RemainingFuel);
+        Assert.InRange(truck.Transform.Position.X, startX - 0.5f, startX + 0.5f);
+        Assert.Equal(0f, ScoreHandler.Instance!.DistanceTravel, 1);
+        Assert.Equal(15, Tiltwheel.Game.Track.PathHandlerNew.Instance!.miCount);
+
+        AppWorld.Seconds(world, 2f);
+        Assert.Equal(2, RunLog.Runs.Count);
+        Assert.Null(RunLog.Runs[1].Cause);
+        Assert.True(RunLog.Runs[1].Distance > 5f);
+        Assert.Equal(2, world.FindObjectOfType<QuickPlay>()!.RunsStarted);
+    }
+}
