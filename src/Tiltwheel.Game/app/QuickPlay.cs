@@ -58,6 +58,12 @@ public sealed class QuickPlay : Component
 
         // The loading screen opens its door once the bar is full; the track is laid out well before.
         while (PathHandlerNew.Instance == null || !PathHandlerNew.Instance.mbChangePathposition) yield return null;
+        // The main menu would have removed the first launch's countdown object by now (it has ticked).
+        if (InitialCarProperties.TimerObject != null)
+        {
+            Destroy(InitialCarProperties.TimerObject);
+            InitialCarProperties.TimerObject = null;
+        }
         SoundHandler? sound = SoundHandler.Instance;
         if (sound != null) sound.PlayAudio(sound.tranDoor, true);
         manager.CreateTruck();
