@@ -38,8 +38,8 @@ public static class TruckSpecs
         {
             Type = CarType.BigRedBeast, Shape = TruckShape.Monster,
             BodyColor = new Color(0.85f, 0.1f, 0.08f), TrimColor = new Color(1f, 0.78f, 0.1f), HubColor = new Color(0.8f, 0.82f, 0.85f),
-            WheelRadius = 0.85f, WheelWidth = 0.7f, WheelBase = 3.1f, Track = 2.0f, AxleHeight = -0.1f, BodyLift = 0.85f,
-            BodyMass = 30f, WheelMass = 2.5f, CenterOfMass = new Vector3(0f, -0.6f, 0f),
+            WheelRadius = 0.8f, WheelWidth = 0.7f, WheelBase = 3.1f, Track = 2.0f, AxleHeight = -0.1f, BodyLift = 0.8f,
+            BodyMass = 25f, WheelMass = 2.5f, CenterOfMass = new Vector3(0f, -0.6f, 0f),
             SuspensionDistance = 0.5f, Spring = 4500f, Damper = 360f, TyreGrip = 3.0f,
             MaxForwardSpeed = 100f, MaxTorque = 70f,
         },
@@ -48,16 +48,16 @@ public static class TruckSpecs
             Type = CarType.HammerSlam, Shape = TruckShape.Muscle,
             BodyColor = new Color(0.2f, 0.21f, 0.24f), TrimColor = new Color(1f, 0.45f, 0.05f), HubColor = new Color(1f, 0.45f, 0.05f),
             WheelRadius = 0.72f, WheelWidth = 0.6f, WheelBase = 2.9f, Track = 1.9f, AxleHeight = -0.1f, BodyLift = 0.35f,
-            BodyMass = 36f, WheelMass = 2.8f, CenterOfMass = new Vector3(0f, -0.5f, 0f),
+            BodyMass = 33f, WheelMass = 2.8f, CenterOfMass = new Vector3(0f, -0.5f, 0f),
             SuspensionDistance = 0.42f, Spring = 5200f, Damper = 380f, TyreGrip = 2.9f,
-            MaxForwardSpeed = 100f, MaxTorque = 68f,
+            MaxForwardSpeed = 100f, MaxTorque = 70f,
         },
         new TruckSpec
         {
             Type = CarType.WhiteRhino, Shape = TruckShape.Armoured,
             BodyColor = new Color(0.93f, 0.93f, 0.9f), TrimColor = new Color(0.4f, 0.42f, 0.45f), HubColor = new Color(0.3f, 0.32f, 0.35f),
-            WheelRadius = 0.65f, WheelWidth = 0.55f, WheelBase = 3.2f, Track = 1.9f, AxleHeight = -0.05f, BodyLift = 0.05f,
-            BodyMass = 44f, WheelMass = 3f, CenterOfMass = new Vector3(0f, -0.45f, 0f),
+            WheelRadius = 0.62f, WheelWidth = 0.55f, WheelBase = 3.2f, Track = 1.9f, AxleHeight = -0.05f, BodyLift = 0.05f,
+            BodyMass = 33f, WheelMass = 3f, CenterOfMass = new Vector3(0f, -0.6f, 0f),
             SuspensionDistance = 0.35f, Spring = 6500f, Damper = 480f, TyreGrip = 2.8f,
             MaxForwardSpeed = 100f, MaxTorque = 70f,
         },
@@ -68,7 +68,7 @@ public static class TruckSpecs
             WheelRadius = 0.6f, WheelWidth = 0.5f, WheelBase = 2.8f, Track = 1.8f, AxleHeight = -0.05f, BodyLift = 0f,
             BodyMass = 30f, WheelMass = 2.5f, CenterOfMass = new Vector3(0f, -0.3f, 0f),
             SuspensionDistance = 0.45f, Spring = 3600f, Damper = 280f, TyreGrip = 2.7f,
-            MaxForwardSpeed = 100f, MaxTorque = 58f,
+            MaxForwardSpeed = 100f, MaxTorque = 64f,
         },
         new TruckSpec
         {

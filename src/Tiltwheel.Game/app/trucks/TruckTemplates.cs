@@ -82,7 +82,12 @@ public static class TruckTemplates
         Vector2 hullCentre = (body.HullMin + body.HullMax) * 0.5f, hull = body.HullMax - body.HullMin;
         var solid = Child(root, TruckParts.BodyCollider, GameLayers.Truck, FromRoot(s, new Vector3(hullCentre, 0f)));
         solid.Tag = TruckParts.CarBodyTag;
-        solid.AddComponent<BoxCollider>().Size = new Vector3(hull.X, hull.Y, body.Depth);
+        // A capsule rather than a box: a truck that noses into the ground or lands on its belly
+        // rocks back onto its wheels off the rounded ends instead of standing on a corner.
+        CapsuleCollider hullShape = solid.AddComponent<CapsuleCollider>();
+        hullShape.Direction = 0;
+        hullShape.Radius = hull.Y * 0.5f;
+        hullShape.Height = hull.X;
 
         var collectable = Child(solid, TruckParts.CarCollectable, GameLayers.Collector);
         SphereCollider pickupSphere = collectable.AddComponent<SphereCollider>();
