@@ -108,7 +108,7 @@ public sealed class RunObserver : Component
         if (sTrace) Trace(car, r);
     }
 
-    // A balancing aid: TILTWHEEL_TRACE=1 logs the truck's state twice a second.
+    // A balancing aid: TILTWHEEL_TRACE=1 logs the truck's state every TILTWHEEL_TRACE_STEP seconds (a quarter by default).
     private static readonly bool sTrace = System.Environment.GetEnvironmentVariable("TILTWHEEL_TRACE") == "1";
     private static readonly float sTraceStep = float.TryParse(System.Environment.GetEnvironmentVariable("TILTWHEEL_TRACE_STEP"),
         System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float step) ? step : 0.25f;
