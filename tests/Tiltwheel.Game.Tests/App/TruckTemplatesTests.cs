@@ -108,7 +108,7 @@ public class TruckTemplatesTests
     [MemberData(nameof(Trucks))]
     public void AuthoredCapsStayWithinTheControllersCapsAndEachTruckClimbsASteepRampFromAStandstill(CarType truck)
     {
-        TruckSpec s = TruckTemplates.Specs[(int)truck];
+        TruckDesign s = TruckTemplates.Designs[(int)truck];
         Assert.InRange(s.MaxForwardSpeed, 50f, CarController.StartSpeedCap);
         Assert.InRange(s.MaxTorque, 20f, CarController.StartTorque);
         // Four colliders drive two tyres; their torque over the radius must beat gravity along a
@@ -121,7 +121,7 @@ public class TruckTemplatesTests
     [Fact]
     public void TheSevenTrucksLookAndDriveDifferently()
     {
-        IReadOnlyList<TruckSpec> all = TruckTemplates.Specs;
+        IReadOnlyList<TruckDesign> all = TruckTemplates.Designs;
         Assert.Equal(7, all.Select(s => s.Shape).Distinct().Count());
         Assert.Equal(7, all.Select(s => s.BodyColor).Distinct().Count());
         Assert.True(all.Select(s => s.WheelRadius).Distinct().Count() >= 6);

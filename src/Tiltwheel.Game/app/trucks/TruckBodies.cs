@@ -10,7 +10,7 @@ namespace Tiltwheel.Game.App.Trucks;
 /// </summary>
 public static class TruckBodies
 {
-    public static TruckBody Build(TruckSpec s)
+    public static TruckBody Build(TruckDesign s)
     {
         var body = new TruckBody(s.Track - s.WheelWidth * 0.9f);
         float b = s.BodyLift;

@@ -24,29 +24,29 @@ public static class TruckTemplates
     public const float StartX = -195f;
 
     private static Template[]? sTemplates;
-    private static TruckSpec[]? sSpecs;
+    private static TruckDesign[]? sDesigns;
 
-    public static IReadOnlyList<TruckSpec> Specs => sSpecs ??= TruckSpecs.All();
+    public static IReadOnlyList<TruckDesign> Designs => sDesigns ??= TruckDesigns.All();
 
     /// <summary>Registers the templates (once) and returns them in truck-type order.</summary>
     public static Template[] RegisterAll()
     {
         if (sTemplates != null && TemplateLibrary.Has(sTemplates[0].Name)) return sTemplates;
-        var templates = new Template[Specs.Count];
+        var templates = new Template[Designs.Count];
         for (int i = 0; i < templates.Length; i++)
         {
-            TruckSpec spec = Specs[i];
+            TruckDesign design = Designs[i];
             // Meshes are made once per truck and shared by its copies.
-            TruckBody body = TruckBodies.Build(spec);
-            Mesh bodyMesh = body.ToMesh(spec.TemplateName + " body");
-            Mesh wheelMesh = TruckWheels.Wheel(spec.WheelRadius, spec.WheelWidth, spec.HubColor);
-            templates[i] = TemplateLibrary.Register(spec.TemplateName, root => Build(root, spec, body, bodyMesh, wheelMesh));
+            TruckBody body = TruckBodies.Build(design);
+            Mesh bodyMesh = body.ToMesh(design.TemplateName + " body");
+            Mesh wheelMesh = TruckWheels.Wheel(design.WheelRadius, design.WheelWidth, design.HubColor);
+            templates[i] = TemplateLibrary.Register(design.TemplateName, root => Build(root, design, body, bodyMesh, wheelMesh));
         }
         return sTemplates = templates;
     }
 
     /// <summary>Height of the root above the ground when the truck rests on its springs.</summary>
-    public static float RideHeight(TruckSpec s) =>
+    public static float RideHeight(TruckDesign s) =>
         -(s.AxleHeight - s.SuspensionDistance * (1f - SpringTarget) - s.WheelRadius) + s.CenterOfMass.Y;
 
     /// <summary>
@@ -54,13 +54,13 @@ public static class TruckTemplates
     /// root stands at the centre of mass, so the height the camera measures a jump by is the
     /// truck's own however it turns in a flip.
     /// </summary>
-    public static Vector3 FromRoot(TruckSpec s, Vector3 design) => design - s.CenterOfMass;
+    public static Vector3 FromRoot(TruckDesign s, Vector3 design) => design - s.CenterOfMass;
 
     private const float SpringTarget = 0.5f;
     /// <summary>How far the damage sphere's lowest point stays above the belly and above the wheels' lowest point.</summary>
     private const float DamageClearance = 0.3f, DamageGroundClearance = 1.0f;
 
-    private static void Build(GameObject root, TruckSpec s, TruckBody body, Mesh bodyMesh, Mesh wheelMesh)
+    private static void Build(GameObject root, TruckDesign s, TruckBody body, Mesh bodyMesh, Mesh wheelMesh)
     {
         root.Tag = TruckParts.CarTag;
         root.Layer = GameLayers.Truck;
@@ -136,7 +136,7 @@ public static class TruckTemplates
     /// The damage sphere rides above the belly: the ground between the wheels on a row of bumps
     /// never reaches it, while a prop struck by the body or a nose driven into the ground does.
     /// </summary>
-    private static CarDamageHandler BuildDamageTrigger(GameObject root, TruckSpec s, TruckBody body)
+    private static CarDamageHandler BuildDamageTrigger(GameObject root, TruckDesign s, TruckBody body)
     {
         float wheelBottom = s.AxleHeight - s.WheelRadius;
         float bottom = MathF.Max(body.HullMin.Y + DamageClearance, wheelBottom + DamageGroundClearance);
@@ -170,7 +170,7 @@ public static class TruckTemplates
         return damage;
     }
 
-    private static WheelCollider[] BuildWheels(GameObject root, TruckSpec s, Mesh wheelMesh)
+    private static WheelCollider[] BuildWheels(GameObject root, TruckDesign s, Mesh wheelMesh)
     {
         var wheels = new WheelCollider[4];
         for (int i = 0; i < 4; i++)
@@ -197,7 +197,7 @@ public static class TruckTemplates
     }
 
     /// <summary>Dust behind the rear wheel where it meets the ground, and exhaust smoke at the back of the body.</summary>
-    private static (ParticleEmitter Dust, ParticleEmitter Smoke) BuildDust(GameObject root, TruckSpec s, TruckBody body)
+    private static (ParticleEmitter Dust, ParticleEmitter Smoke) BuildDust(GameObject root, TruckDesign s, TruckBody body)
     {
         float groundY = s.AxleHeight - s.SuspensionDistance * (1f - SpringTarget) - s.WheelRadius;
         ParticleEmitter dust = TruckEffects.Dust(root.Transform,
@@ -208,7 +208,7 @@ public static class TruckTemplates
         return (dust, smoke);
     }
 
-    private static TrailRenderer BuildTrail(GameObject root, TruckSpec s, TruckBody body)
+    private static TrailRenderer BuildTrail(GameObject root, TruckDesign s, TruckBody body)
     {
         var node = Child(root, TruckParts.BoostTrail, GameLayers.Truck,
             FromRoot(s, new Vector3(body.HullMin.X - 0.1f, (body.HullMin.Y + body.HullMax.Y) * 0.5f, -body.Depth * 0.5f)));

@@ -9,7 +9,7 @@ namespace Tiltwheel.Game.App.Trucks;
 /// size and placement, mass and balance, springs and grip, and its own speed cap and torque (the
 /// values the truck falls back to after a boost). Lengths are world units, masses kilograms.
 /// </summary>
-public sealed class TruckSpec
+public sealed class TruckDesign
 {
     public CarType Type;
     public TruckShape Shape;

@@ -12,11 +12,11 @@ namespace Tiltwheel.Game.App.Trucks;
 /// torque, on its wheels, lifts it up a 48-degree slope from a standstill, so no kicker ramp can
 /// hold a truck that was slowed down on its way up.
 /// </summary>
-public static class TruckSpecs
+public static class TruckDesigns
 {
-    public static TruckSpec[] All() =>
+    public static TruckDesign[] All() =>
     [
-        new TruckSpec
+        new TruckDesign
         {
             Type = CarType.AirborneRazer, Shape = TruckShape.Racer,
             BodyColor = new Color(1f, 0.48f, 0.08f), TrimColor = new Color(0.12f, 0.12f, 0.14f), HubColor = new Color(0.85f, 0.85f, 0.88f),
@@ -25,7 +25,7 @@ public static class TruckSpecs
             SuspensionDistance = 0.3f, Spring = 5000f, Damper = 360f, TyreGrip = 2.8f,
             MaxForwardSpeed = 100f, MaxTorque = 62f,
         },
-        new TruckSpec
+        new TruckDesign
         {
             Type = CarType.BluePet, Shape = TruckShape.Bubble,
             BodyColor = new Color(0.2f, 0.5f, 0.95f), TrimColor = new Color(0.92f, 0.95f, 1f), HubColor = new Color(1f, 0.85f, 0.2f),
@@ -34,7 +34,7 @@ public static class TruckSpecs
             SuspensionDistance = 0.38f, Spring = 4000f, Damper = 300f, TyreGrip = 2.6f,
             MaxForwardSpeed = 100f, MaxTorque = 55f,
         },
-        new TruckSpec
+        new TruckDesign
         {
             Type = CarType.BigRedBeast, Shape = TruckShape.Monster,
             BodyColor = new Color(0.85f, 0.1f, 0.08f), TrimColor = new Color(1f, 0.78f, 0.1f), HubColor = new Color(0.8f, 0.82f, 0.85f),
@@ -43,7 +43,7 @@ public static class TruckSpecs
             SuspensionDistance = 0.5f, Spring = 4500f, Damper = 360f, TyreGrip = 3.0f,
             MaxForwardSpeed = 100f, MaxTorque = 70f,
         },
-        new TruckSpec
+        new TruckDesign
         {
             Type = CarType.HammerSlam, Shape = TruckShape.Muscle,
             BodyColor = new Color(0.2f, 0.21f, 0.24f), TrimColor = new Color(1f, 0.45f, 0.05f), HubColor = new Color(1f, 0.45f, 0.05f),
@@ -52,7 +52,7 @@ public static class TruckSpecs
             SuspensionDistance = 0.42f, Spring = 5200f, Damper = 380f, TyreGrip = 2.9f,
             MaxForwardSpeed = 100f, MaxTorque = 70f,
         },
-        new TruckSpec
+        new TruckDesign
         {
             Type = CarType.WhiteRhino, Shape = TruckShape.Armoured,
             BodyColor = new Color(0.93f, 0.93f, 0.9f), TrimColor = new Color(0.4f, 0.42f, 0.45f), HubColor = new Color(0.3f, 0.32f, 0.35f),
@@ -61,7 +61,7 @@ public static class TruckSpecs
             SuspensionDistance = 0.35f, Spring = 6500f, Damper = 480f, TyreGrip = 2.8f,
             MaxForwardSpeed = 100f, MaxTorque = 70f,
         },
-        new TruckSpec
+        new TruckDesign
         {
             Type = CarType.GreenNinja, Shape = TruckShape.Buggy,
             BodyColor = new Color(0.2f, 0.75f, 0.25f), TrimColor = new Color(0.08f, 0.3f, 0.12f), HubColor = new Color(0.95f, 0.95f, 0.95f),
@@ -70,7 +70,7 @@ public static class TruckSpecs
             SuspensionDistance = 0.45f, Spring = 3600f, Damper = 280f, TyreGrip = 2.7f,
             MaxForwardSpeed = 100f, MaxTorque = 64f,
         },
-        new TruckSpec
+        new TruckDesign
         {
             Type = CarType.FreeTruck, Shape = TruckShape.Pickup,
             BodyColor = new Color(0.25f, 0.65f, 0.7f), TrimColor = new Color(0.96f, 0.9f, 0.74f), HubColor = new Color(0.96f, 0.9f, 0.74f),
