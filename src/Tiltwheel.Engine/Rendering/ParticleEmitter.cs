@@ -76,6 +76,7 @@ public sealed class ParticleEmitter : Renderer
     private bool mAwakePlayed;
 
     internal override bool BoundsInWorldSpace => true;
+    internal override bool HasSimulation => true;
     internal override Bounds? LocalBounds => mCount == 0 ? null : mBounds;
 
     public void Play()

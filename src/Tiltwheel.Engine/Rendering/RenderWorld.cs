@@ -18,10 +18,14 @@ public sealed class RenderWorld : EngineSystem
     public const int MaxVisibilityCameras = 64;
 
     private readonly List<Renderer> mRenderers = new();
+    /// <summary>The renderers with a simulation (emitters, trails): the only ones stepped.</summary>
+    private readonly List<Renderer> mSteppers = new();
     private readonly List<Camera> mCameras = new();
     private readonly List<Light> mLights = new();
     private readonly Frustum[] mFrusta = new Frustum[MaxVisibilityCameras];
     private readonly bool[] mCameraLive = new bool[MaxVisibilityCameras];
+    /// <summary>Culling mask of each visibility camera this frame, 0 for one not live.</summary>
+    private readonly int[] mCameraMasks = new int[MaxVisibilityCameras];
     private bool mDirty;
 
     public override int Order => 100;
@@ -34,7 +38,11 @@ public sealed class RenderWorld : EngineSystem
     public IReadOnlyList<Renderer> Renderers => mRenderers;
     public IReadOnlyList<Light> Lights => mLights;
 
-    internal void Add(Renderer r) => mRenderers.Add(r);
+    internal void Add(Renderer r)
+    {
+        mRenderers.Add(r);
+        if (r.HasSimulation) mSteppers.Add(r);
+    }
     internal void Add(Camera c) { mCameras.Add(c); SortCameras(); }
     internal void Add(Light l) => mLights.Add(l);
     internal void Remove(Renderer r) => mDirty = true;
@@ -46,10 +54,11 @@ public sealed class RenderWorld : EngineSystem
         if (mDirty)
         {
             mRenderers.RemoveAll(static r => r.IsDestroyed);
+            mSteppers.RemoveAll(static r => r.IsDestroyed);
             mDirty = false;
         }
         float dt = World.DeltaTime;
-        for (int i = 0; i < mRenderers.Count; i++) mRenderers[i].Step(dt);
+        for (int i = 0; i < mSteppers.Count; i++) mSteppers[i].Step(dt);
         UpdateVisibility();
     }
 
@@ -58,12 +67,21 @@ public sealed class RenderWorld : EngineSystem
     {
         SortCameras();
         int camCount = Math.Min(mCameras.Count, MaxVisibilityCameras);
+        int anyMask = 0;
         for (int c = 0; c < camCount; c++)
         {
             Camera cam = mCameras[c];
             mCameraLive[c] = cam.IsActiveAndEnabled;
-            if (mCameraLive[c]) mFrusta[c] = cam.Frustum;
+            mCameraMasks[c] = 0;
+            if (mCameraLive[c])
+            {
+                mFrusta[c] = cam.Frustum;
+                mCameraMasks[c] = cam.CullingMask;
+                anyMask |= cam.CullingMask;
+            }
         }
+        Frustum[] frusta = mFrusta;
+        int[] masks = mCameraMasks;
 
         for (int i = 0; i < mRenderers.Count; i++)
         {
@@ -75,10 +93,11 @@ public sealed class RenderWorld : EngineSystem
                 r.RefreshBounds();
                 if (r.HasContent)
                 {
-                    int layer = r.GameObject.Layer;
-                    for (int c = 0; c < camCount; c++)
-                        if (mCameraLive[c] && mCameras[c].SeesLayer(layer) && mFrusta[c].Intersects(r.mWorldBounds))
-                            bits |= 1UL << c;
+                    int layerBit = 1 << r.GameObject.Layer;
+                    if ((anyMask & layerBit) != 0)
+                        for (int c = 0; c < camCount; c++)
+                            if ((masks[c] & layerBit) != 0 && frusta[c].Intersects(r.mWorldBounds))
+                                bits |= 1UL << c;
                 }
             }
             r.mCameraBits = bits;
@@ -157,6 +176,7 @@ public sealed class RenderWorld : EngineSystem
     public override void Shutdown()
     {
         mRenderers.Clear();
+        mSteppers.Clear();
         mCameras.Clear();
         mLights.Clear();
     }

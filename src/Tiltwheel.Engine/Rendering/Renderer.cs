@@ -88,6 +88,9 @@ public abstract class Renderer : Component
     /// <summary>Called once a frame by the render world, before visibility (simulation of emitters and trails).</summary>
     internal virtual void Step(float dt) { }
 
+    /// <summary>Whether <see cref="Step"/> does anything; the render world steps only those that do.</summary>
+    internal virtual bool HasSimulation => false;
+
     protected internal override void Awake()
     {
         mRenderWorld = RenderWorld.For(GameObject.World);

@@ -45,6 +45,7 @@ public sealed class TrailRenderer : Renderer
     public void Clear() => mCount = 0;
 
     internal override bool BoundsInWorldSpace => true;
+    internal override bool HasSimulation => true;
     internal override Bounds? LocalBounds => mCount == 0 ? null : mBounds;
 
     internal override void Step(float dt)
