@@ -8,6 +8,8 @@ public sealed class MeshRenderer : Renderer
     private MeshFilter? mFilter;
     private int mFilterChange = -1;
     private int mMeshVersion = -1;
+    private Mesh? mSeenMesh;
+    private bool mHasTriangles;
 
     protected override Material DefaultMaterial => sDefault;
 
@@ -26,14 +28,18 @@ public sealed class MeshRenderer : Renderer
         get
         {
             Mesh? m = Mesh;
-            if (m == null || m.Triangles.Length == 0) return null;
-            if (mFilter!.mChangeCount != mFilterChange || m.Version != mMeshVersion)
+            if (m == null) return null;
+            // Any change to the mesh's triangles or vertices moves its version, so whether it has
+            // triangles is only looked at again when the filter or the mesh changed.
+            if (mFilter!.mChangeCount != mFilterChange || m.Version != mMeshVersion || !ReferenceEquals(m, mSeenMesh))
             {
                 mFilterChange = mFilter.mChangeCount;
                 mMeshVersion = m.Version;
+                mSeenMesh = m;
+                mHasTriangles = m.Triangles.Length != 0;
                 BoundsChanged = true;
             }
-            return m.Bounds;
+            return mHasTriangles ? m.Bounds : null;
         }
     }
 }

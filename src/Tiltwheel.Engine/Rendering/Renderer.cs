@@ -15,6 +15,8 @@ public abstract class Renderer : Component
     internal ulong mCameraBits;
     internal Bounds mWorldBounds;
     internal int mBoundsVersion = -1;
+    // An object keeps its transform for life; held here so the per-frame bounds check skips the lookup.
+    private Transform? mTransform;
 
     /// <summary>The material shared with other renderers; changing it changes them all.</summary>
     public Material? SharedMaterial
@@ -75,11 +77,12 @@ public abstract class Renderer : Component
         HasContent = local.HasValue;
         if (!local.HasValue) return;
         if (BoundsInWorldSpace) { mWorldBounds = local.Value; return; }
-        int v = Transform.Version;
+        Transform t = mTransform ??= Transform;
+        int v = t.Version;
         if (v == mBoundsVersion && !BoundsChanged) return;
         mBoundsVersion = v;
         BoundsChanged = false;
-        mWorldBounds = local.Value.Transformed(Transform.LocalToWorldMatrix);
+        mWorldBounds = local.Value.Transformed(t.LocalToWorldMatrix);
     }
 
     /// <summary>Set by subclasses when their own shape changed (new mesh, new text).</summary>
