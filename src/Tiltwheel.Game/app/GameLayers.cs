@@ -6,8 +6,9 @@ namespace Tiltwheel.Game.App;
 /// <summary>
 /// The game's collision and drawing layers and the rules between them, in one place. Pickups are
 /// triggered by the truck's collection sphere alone, and only while armed; collected and spent
-/// pickups touch nothing; props collide with the truck, the ground and each other. Layers not
-/// named here keep the engine's default (everything meets everything).
+/// pickups touch nothing; props collide with the truck, the ground and each other, and once
+/// knocked loose with the ground and the other props only. Layers not named here keep the
+/// engine's default (everything meets everything).
 /// </summary>
 public static class GameLayers
 {
@@ -33,13 +34,20 @@ public static class GameLayers
     public const int TruckRoof = 16;
     /// <summary>Drawn by the interface camera only.</summary>
     public const int Interface = 17;
+    /// <summary>
+    /// A prop the truck has knocked loose: it tumbles on over the ground and among the other props
+    /// but the truck now passes it by, as it would in the round, instead of shoving a heap of props
+    /// up the next climb or getting stuck with one under its belly.
+    /// </summary>
+    /// <remarks>18 is the far backdrops' layer (<see cref="Scenery.Backdrops.Layer"/>).</remarks>
+    public const int LooseProp = 19;
 
     /// <summary>What the run camera draws: everything but hidden things and the interface.</summary>
     public const int WorldCameraMask = ~((1 << Hidden) | (1 << Interface));
     /// <summary>What the interface camera draws.</summary>
     public const int InterfaceCameraMask = 1 << Interface;
 
-    private static readonly int[] sRuledLayers = { Collector, Props, TruckSensor, ArmedPickup, PropWake, Hidden, CollectingPickup, TruckRoof };
+    private static readonly int[] sRuledLayers = { Collector, Props, TruckSensor, ArmedPickup, PropWake, Hidden, CollectingPickup, TruckRoof, LooseProp };
 
     private static PhysicsWorld? sAppliedTo;
 
@@ -65,6 +73,10 @@ public static class GameLayers
         Meet(physics, TruckRoof, Track);
         Meet(physics, PropWake, Truck);
         Meet(physics, PropWake, Props);
+        Meet(physics, LooseProp, Track);
+        Meet(physics, LooseProp, Props);
+        Meet(physics, LooseProp, LooseProp);
+        Meet(physics, LooseProp, PropWake);
     }
 
     private static void Meet(PhysicsWorld physics, int a, int b) => physics.IgnoreLayerCollision(a, b, false);

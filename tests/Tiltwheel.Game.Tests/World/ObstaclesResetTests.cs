@@ -128,6 +128,7 @@ public class ObstaclesResetTests
         }
         Assert.False(Body(prop).IsKinematic);
         Assert.True(prop.Transform.LocalPosition.X > spot.X + 3f, $"the prop was not pushed aside ({prop.Transform.LocalPosition})");
+        Assert.Equal(GameLayers.LooseProp, prop.Layer); // knocked loose: the truck passes it by now
 
         EngineObject.Destroy(rammer);
         prop.Transform.EulerAngles = new Vector3(0f, 0f, 100f); // and left lying on its side
@@ -138,6 +139,7 @@ public class ObstaclesResetTests
         Assert.True(Body(prop).IsKinematic);
         Assert.Equal(spot, prop.Transform.LocalPosition);
         Assert.Equal(0f, Rotation.Angle(Quaternion.Identity, prop.Transform.Rotation), 2);
+        Assert.Equal(GameLayers.Props, prop.Layer); // a prop the truck meets again
         // Frozen: it stays put.
         rig.Frames(30);
         Assert.Equal(spot, prop.Transform.LocalPosition);

@@ -148,6 +148,13 @@ public class PickupsContentTests
     [InlineData(GameLayers.PropWake, GameLayers.Track, false)]
     [InlineData(GameLayers.PropWake, GameLayers.TruckSensor, false)]
     [InlineData(GameLayers.TruckSensor, GameLayers.Props, true)]
+    [InlineData(GameLayers.LooseProp, GameLayers.Truck, false)]
+    [InlineData(GameLayers.LooseProp, GameLayers.TruckSensor, false)]
+    [InlineData(GameLayers.LooseProp, GameLayers.TruckRoof, false)]
+    [InlineData(GameLayers.LooseProp, GameLayers.Track, true)]
+    [InlineData(GameLayers.LooseProp, GameLayers.Props, true)]
+    [InlineData(GameLayers.LooseProp, GameLayers.LooseProp, true)]
+    [InlineData(GameLayers.LooseProp, GameLayers.PropWake, true)]
     [InlineData(GameLayers.TruckSensor, GameLayers.Track, true)]
     [InlineData(GameLayers.Truck, GameLayers.Track, true)]
     public void The_layer_rules(int a, int b, bool meet)
