@@ -21,8 +21,8 @@ internal static class BumpsDressing
             d.Coin(crest + 0.8f, lift: 0.4f);
         }
 
-        // A small can in the middle trough on every other piece.
-        if (d.Every(2)) d.SmallCan(d.Lowest(16f, 24f));
+        // A large can in the middle trough on every other piece.
+        if (d.Every(2)) d.LargeCan(d.Lowest(16f, 24f));
 
         // Something to knock over in an early trough.
         if (d.Every(2, 1)) d.Prop(PropSlot.Small, d.Lowest(6f, 12f), reach: 1f);

@@ -47,7 +47,8 @@ internal static class JumpDressing
         }
         else
         {
-            d.SmallCan(d.Profile.Lips[0] - 10f);
+            if (d.Every(2)) d.LargeCan(d.Profile.Lips[0] - 10f);
+            else d.SmallCan(d.Profile.Lips[0] - 10f);
         }
     }
 }

@@ -3,7 +3,7 @@ using Tiltwheel.Game.App.Track;
 
 namespace Tiltwheel.Game.App.Pickups;
 
-/// <summary>Gentle ground: coins ride the road in three runs, with a small can and now and then a cone.</summary>
+/// <summary>Gentle ground: coins ride the road in three runs, with a large can and now and then a cone.</summary>
 internal static class RollingDressing
 {
     public static void Dress(PieceDresser d)
@@ -14,8 +14,9 @@ internal static class RollingDressing
         // Over the middle of the piece.
         d.CoinRow(15f, 25f);
 
-        // A small can on most pieces; the medium ones are longer to drive, so every one has one.
-        if (d.Tier == PieceTier.Medium || d.Every(2)) d.SmallCan(29.5f);
+        // A large can on most pieces; the medium ones are longer to drive, so every one has one.
+        // The easy ground is most of a run, and a fresh truck lives on what it finds there.
+        if (d.Tier == PieceTier.Medium || d.Every(2)) d.LargeCan(29.5f);
 
         // Into the next piece.
         d.CoinRow(33f, 38f);
