@@ -157,6 +157,27 @@ public class DamageTests
     }
 
     [Fact]
+    public void AWreckBlowsTheTruckUpWhereItStandsThroughTheEffectsManager()
+    {
+        var (rig, t) = Live();
+        using (rig)
+        {
+            var blasts = new List<Engine.GameObject>();
+            var effects = new Engine.GameObject("ParticleManager").AddComponent<Tiltwheel.Game.Effects.ParticleManager>();
+            effects._CarExplosion = new Engine.Template("Explosion", root => blasts.Add(root));
+            rig.Frames(1);
+            Vector3 at = t.Root.Transform.Position;
+
+            rig.Hit(t.Roof);
+
+            Vector3 blast = Assert.Single(blasts).Transform.Position;
+            Assert.Equal(at.X, blast.X, 2);
+            Assert.Equal(at.Y + Tiltwheel.Game.Effects.ParticleManager.ExplosionLift, blast.Y, 1);
+            AssertWrecked(rig, t, DieCause.UpSideDown, CarDamageHandler.ReviveScreenName);
+        }
+    }
+
+    [Fact]
     public void TheFirstWreckAfterAVideoReviveSkipsTheReviveScreen()
     {
         var (rig, t) = Live();
