@@ -12,8 +12,9 @@ namespace Tiltwheel.Bench.Game;
 /// scenes, a truck driving itself along the real track with its scenery, pickups and props. Reports
 /// game seconds simulated per wall second and managed bytes allocated per frame while driving
 /// (after a warm-up), and with <c>--where</c> the types the allocations sampled belong to.
-/// Arguments: [seconds of driving, default 120] [truck name] [--where] [--weak] (--weak runs as a
-/// device with 3 processors, which skips the decorative pickup bursts, trails and particles).
+/// Arguments: [seconds of driving, default 120] [truck name] [--where] [--weak] [--breakdown] (--weak runs as a
+/// device with 3 processors, which skips the decorative pickup bursts, trails and particles; --breakdown adds the
+/// time per frame of each part of the frame).
 /// </summary>
 public static class GameBench
 {
@@ -25,6 +26,7 @@ public static class GameBench
         float seconds = args.Length > 0 && float.TryParse(args[0], out float s) ? s : 120f;
         string truck = args.Length > 1 && !args[1].StartsWith("--") ? args[1] : nameof(CarType.FreeTruck);
         bool where = args.Contains("--where");
+        bool breakdown = args.Contains("--breakdown");
         if (args.Contains("--weak")) Application.ProcessorCount = 3;
 
         Prefs.Use(new MemoryStore());
@@ -44,6 +46,7 @@ public static class GameBench
         setup.Stop();
 
         using var sampler = where ? new AllocationSampler() : null;
+        if (breakdown) world.Timings = new FrameTimings();
         int frames = (int)(seconds / Frame);
         long before = GC.GetAllocatedBytesForCurrentThread();
         int gen0 = GC.CollectionCount(0);
@@ -66,8 +69,21 @@ public static class GameBench
         Console.WriteLine($"  allocated {(double)bytes / frames:0.0} bytes per frame ({bytes} bytes in {allocatingFrames} of {frames} frames), {GC.CollectionCount(0) - gen0} gen-0 collections");
         if (run != null) Console.WriteLine($"  run: distance {run.Distance:0}, {run.PiecesRecycled} pieces recycled, {run.BigLandings} big landings");
         if (sampler != null) sampler.Print();
+        if (world.Timings != null) PrintBreakdown(world.Timings);
         world.Shutdown();
         return 0;
+    }
+
+    /// <summary>Microseconds per frame by part of the frame (the time stamps themselves cost a little).</summary>
+    private static void PrintBreakdown(FrameTimings tm)
+    {
+        Console.WriteLine("  per frame (us):");
+        foreach (FrameTimings.Section s in Enum.GetValues<FrameTimings.Section>())
+        {
+            bool sub = s is FrameTimings.Section.PhysicsSync or FrameTimings.Section.PhysicsSolve or FrameTimings.Section.PhysicsWriteBack
+                or FrameTimings.Section.PhysicsContacts or FrameTimings.Section.RenderStep or FrameTimings.Section.Visibility;
+            Console.WriteLine($"    {(sub ? "  " : "")}{s,-18}{tm.MicrosPerFrame(s),8:0.0}");
+        }
     }
 
     /// <summary>Counts the runtime's allocation samples (one per ~100 KB allocated) by type.</summary>

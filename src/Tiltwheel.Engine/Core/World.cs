@@ -75,6 +75,8 @@ public sealed class World
     /// <summary>The longest frame the game clock accepts; longer frames are clipped.</summary>
     public float MaxDeltaTime { get; set; } = 1f / 3f;
     public bool InFrame { get; private set; }
+    /// <summary>When set, the loop times its parts into it (benchmarks); null costs nothing.</summary>
+    public FrameTimings? Timings { get; set; }
 
     public IReadOnlyList<GameObject> RootObjects => mRoots;
     public IReadOnlyList<GameObject> AllObjects => mObjects;
@@ -116,9 +118,13 @@ public sealed class World
         UnscaledTime += UnscaledDeltaTime;
         FrameCount++;
 
+        FrameTimings? tm = Timings;
+        long t = tm != null ? FrameTimings.Now : 0;
         for (int i = 0; i < mSystems.Count; i++) Guard(mSystems[i], static s => s.PollInput());
+        if (tm != null) t = tm.Add(FrameTimings.Section.Input, t);
 
         RunPendingStarts();
+        if (tm != null) t = tm.Add(FrameTimings.Section.Starts, t);
 
         mAccumulator += mDeltaTime;
         int steps = 0;
@@ -126,8 +132,11 @@ public sealed class World
         {
             mInFixedStep = true;
             CallEach(mFixedUpdaters, Phase.Fixed);
+            if (tm != null) t = tm.Add(FrameTimings.Section.FixedUpdate, t);
             for (int i = 0; i < mSystems.Count; i++) Guard(mSystems[i], static s => s.PhysicsStep(FixedStep));
+            if (tm != null) t = tm.Add(FrameTimings.Section.Physics, t);
             Routines.Resume(RoutineScheduler.WakeOn.FixedStep);
+            if (tm != null) t = tm.Add(FrameTimings.Section.StepRoutines, t);
             mInFixedStep = false;
             mAccumulator -= FixedStep;
             FixedStepCount++;
@@ -136,16 +145,29 @@ public sealed class World
         if (steps == MaxStepsPerFrame && mAccumulator >= FixedStep) mAccumulator = 0;
 
         RunPendingStarts();
+        if (tm != null) t = tm.Add(FrameTimings.Section.Starts, t);
         CallEach(mUpdaters, Phase.Update);
+        if (tm != null) t = tm.Add(FrameTimings.Section.Update, t);
         Routines.Resume(RoutineScheduler.WakeOn.Frame);
+        if (tm != null) t = tm.Add(FrameTimings.Section.Routines, t);
         CallEach(mLateUpdaters, Phase.Late);
+        if (tm != null) t = tm.Add(FrameTimings.Section.LateUpdate, t);
         for (int i = 0; i < mSystems.Count; i++) Guard(mSystems[i], static s => s.AfterLateUpdate());
+        if (tm != null) t = tm.Add(FrameTimings.Section.AfterLate, t);
         for (int i = 0; i < mSystems.Count; i++) Guard(mSystems[i], static s => s.Draw());
+        if (tm != null) t = tm.Add(FrameTimings.Section.Draw, t);
         Routines.Resume(RoutineScheduler.WakeOn.EndOfFrame);
+        if (tm != null) t = tm.Add(FrameTimings.Section.EndOfFrame, t);
 
         ProcessRemovals();
+        if (tm != null) t = tm.Add(FrameTimings.Section.Removals, t);
         ProcessSceneLoads();
         if (mListsDirty) Compact();
+        if (tm != null)
+        {
+            tm.Add(FrameTimings.Section.SceneLoads, t);
+            tm.Frames++;
+        }
         InFrame = false;
     }
 

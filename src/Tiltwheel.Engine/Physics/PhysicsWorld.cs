@@ -323,18 +323,24 @@ public sealed class PhysicsWorld : EngineSystem
 
     public override void PhysicsStep(float dt)
     {
+        FrameTimings? tm = World.Timings;
+        long t = tm != null ? FrameTimings.Now : 0;
         Sync();
+        if (tm != null) t = tm.Add(FrameTimings.Section.PhysicsSync, t);
         int passes = Math.Max(1, SubSteps);
         float h = dt / passes;
         for (int i = 0; i < mWheels.Count; i++) mWheels[i].PreStep(this);
         for (int i = 0; i < mBodies.Count; i++) StartKinematicMove(mBodies[i], dt);
         for (int i = 0; i < passes; i++) mSim.Step(h, ref mIterations);
         mSim.ClearForces();
+        if (tm != null) t = tm.Add(FrameTimings.Section.PhysicsSolve, t);
         for (int i = 0; i < mBodies.Count; i++) EndKinematicMove(mBodies[i]);
         for (int i = 0; i < mBodies.Count; i++) WriteBack(mBodies[i]);
         mForceWrite = false;
         for (int i = 0; i < mWheels.Count; i++) mWheels[i].PostStep(this, dt);
+        if (tm != null) t = tm.Add(FrameTimings.Section.PhysicsWriteBack, t);
         mContacts.Dispatch();
+        if (tm != null) tm.Add(FrameTimings.Section.PhysicsContacts, t);
     }
 
     /// <summary>Brings the simulation up to date with the scene (also used before queries in tests).</summary>

@@ -57,9 +57,13 @@ public sealed class RenderWorld : EngineSystem
             mSteppers.RemoveAll(static r => r.IsDestroyed);
             mDirty = false;
         }
+        FrameTimings? tm = World.Timings;
+        long t = tm != null ? FrameTimings.Now : 0;
         float dt = World.DeltaTime;
         for (int i = 0; i < mSteppers.Count; i++) mSteppers[i].Step(dt);
+        if (tm != null) t = tm.Add(FrameTimings.Section.RenderStep, t);
         UpdateVisibility();
+        if (tm != null) tm.Add(FrameTimings.Section.Visibility, t);
     }
 
     /// <summary>Recomputes which cameras see which renderers (also usable by tests between frames).</summary>
