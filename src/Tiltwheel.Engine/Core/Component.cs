@@ -42,6 +42,7 @@ public abstract class Component : EngineObject
         {
             if (mEnabled == value) return;
             mEnabled = value;
+            mGameObject?.Transform.TouchTree();
             mGameObject?.World.OnEnabledChanged(this);
         }
     }

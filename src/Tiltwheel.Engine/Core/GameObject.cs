@@ -42,7 +42,9 @@ public sealed class GameObject : EngineObject
         set
         {
             if (value < 0 || value > 31) throw new ArgumentOutOfRangeException(nameof(value), "Layers run from 0 to 31.");
+            if (mLayer == value) return;
             mLayer = value;
+            Transform.TouchTree();
         }
     }
 
@@ -108,10 +110,15 @@ public sealed class GameObject : EngineObject
         if (c.mGameObject != null) throw new InvalidOperationException("A component belongs to one object.");
         c.mGameObject = this;
         mComponents.Add(c);
+        Transform.TouchTree();
         World.OnComponentAdded(c);
     }
 
-    internal void DetachComponent(Component c) => mComponents.Remove(c);
+    internal void DetachComponent(Component c)
+    {
+        mComponents.Remove(c);
+        Transform.TouchTree();
+    }
 
     public T? GetComponent<T>() where T : class
     {

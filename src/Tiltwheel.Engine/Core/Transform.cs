@@ -19,13 +19,25 @@ public sealed class Transform
     private Quaternion mWorldRotation;
     private Vector3 mWorldScale;
     private int mVersion;
+    /// <summary>On a root: grows whenever anything in its tree moves, is re-parented, (de)activated or changes what it draws.</summary>
+    internal int mTreeEdits;
+
+    /// <summary>Grows with every <see cref="TouchTree"/> anywhere: lets a pass notice that a call it made changed the scene.</summary>
+    internal static int sTreeEdits;
 
     public GameObject GameObject { get; }
 
     internal Transform(GameObject owner) { GameObject = owner; }
 
-    /// <summary>Grows each time this transform or one above it moves; renderers and physics cache against it.</summary>
-    public int Version => mVersion;
+    /// <summary>
+    /// Grows each time this transform or one above it moves (at least once between two reads, however
+    /// many moves lie between); renderers and physics cache against it. It is moved on when the world
+    /// values are worked out again, so a move marks only the part of the tree not already marked.
+    /// </summary>
+    public int Version
+    {
+        get { Refresh(); return mVersion; }
+    }
 
     public Transform? Parent
     {
@@ -73,6 +85,7 @@ public sealed class Transform
         Vector3 scale = LossyScale;
 
         World world = GameObject.World;
+        TouchTree();
         if (mParent != null) mParent.mChildren.Remove(this);
         else world.RemoveRoot(GameObject);
         mParent = parent;
@@ -88,6 +101,7 @@ public sealed class Transform
             mLocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         MarkDirty();
+        TouchTree();
         GameObject.OnParentChanged();
     }
 
@@ -96,19 +110,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => mLocalPosition;
-        set { mLocalPosition = value; MarkDirty(); }
+        set { mLocalPosition = value; Moved(); }
     }
 
     public Quaternion LocalRotation
     {
         get => mLocalRotation;
-        set { mLocalRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { mLocalRotation = Quaternion.Normalize(value); Moved(); }
     }
 
     public Vector3 LocalScale
     {
         get => mLocalScale;
-        set { mLocalScale = value; MarkDirty(); }
+        set { mLocalScale = value; Moved(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -217,23 +231,34 @@ public sealed class Transform
         return false;
     }
 
+    private void Moved()
+    {
+        MarkDirty();
+        TouchTree();
+    }
+
     private void MarkDirty()
     {
-        mVersion++;
-        if (mWorldDirty) { BumpChildren(); return; }
+        // A dirty transform has only dirty ones below it (a child is worked out after its parent),
+        // so the walk stops there.
+        if (mWorldDirty) return;
         mWorldDirty = true;
         for (int i = 0; i < mChildren.Count; i++) mChildren[i].MarkDirty();
     }
 
-    private void BumpChildren()
+    /// <summary>Tells whoever caches per tree (visibility) that something in this object's tree changed.</summary>
+    internal void TouchTree()
     {
-        // Already dirty: children are dirty too, but their versions must still move on.
-        for (int i = 0; i < mChildren.Count; i++) mChildren[i].MarkDirty();
+        Transform t = this;
+        while (t.mParent != null) t = t.mParent;
+        t.mTreeEdits++;
+        sTreeEdits++;
     }
 
     private void Refresh()
     {
         if (!mWorldDirty) return;
+        mVersion++;
         Matrix4x4 local = Matrix4x4.CreateScale(mLocalScale) * Matrix4x4.CreateFromQuaternion(mLocalRotation) *
                           Matrix4x4.CreateTranslation(mLocalPosition);
         if (mParent == null)

@@ -303,6 +303,7 @@ public sealed class World
     {
         List<GameObject> changed = new();
         go.PropagateActive(true, changed);
+        go.Transform.TouchTree();
         foreach (GameObject o in changed)
         {
             IReadOnlyList<Component> comps = o.Components;
@@ -318,6 +319,7 @@ public sealed class World
     {
         List<GameObject> changed = new();
         go.PropagateActive(false, changed);
+        go.Transform.TouchTree();
         foreach (GameObject o in changed)
         {
             IReadOnlyList<Component> comps = o.Components;
@@ -402,6 +404,7 @@ public sealed class World
             }
         }
         Transform? parent = go.Transform.Parent;
+        go.Transform.TouchTree();
         if (parent != null) parent.mChildren.Remove(go.Transform);
         else mRoots.Remove(go);
         foreach (GameObject g in tree)

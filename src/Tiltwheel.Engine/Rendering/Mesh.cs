@@ -31,27 +31,27 @@ public sealed class Mesh
     public Vector3[] Vertices
     {
         get => mVertices;
-        set { mVertices = value ?? Array.Empty<Vector3>(); RecalculateBounds(); Version++; }
+        set { mVertices = value ?? Array.Empty<Vector3>(); RecalculateBounds(); Bump(); }
     }
 
     public Vector3[] Normals
     {
         get => mNormals;
-        set { mNormals = value ?? Array.Empty<Vector3>(); Version++; }
+        set { mNormals = value ?? Array.Empty<Vector3>(); Bump(shape: false); }
     }
 
     /// <summary>Texture coordinates; (0, 0) is the bottom left of a texture.</summary>
     public Vector2[] Uv
     {
         get => mUv;
-        set { mUv = value ?? Array.Empty<Vector2>(); Version++; }
+        set { mUv = value ?? Array.Empty<Vector2>(); Bump(shape: false); }
     }
 
     /// <summary>Vertex colours (white when empty), multiplied with the material's colour.</summary>
     public Color[] Colors
     {
         get => mColors;
-        set { mColors = value ?? Array.Empty<Color>(); Version++; }
+        set { mColors = value ?? Array.Empty<Color>(); Bump(shape: false); }
     }
 
     /// <summary>Three vertex indices per triangle.</summary>
@@ -66,17 +66,31 @@ public sealed class Mesh
                 if ((uint)t[i] >= (uint)mVertices.Length)
                     throw new ArgumentException($"Triangle index {t[i]} is outside the {mVertices.Length} vertices.", nameof(value));
             mTriangles = t;
-            Version++;
+            Bump();
         }
     }
 
     public Bounds Bounds => mBounds;
 
+    /// <summary>Set once a renderer that visibility may skip has read this mesh.</summary>
+    internal bool mWatched;
+
+    /// <summary>Grows with every change to the shape (vertices, triangles) of a watched mesh: visibility then looks at every renderer again.</summary>
+    internal static int sWatchedEdits;
+
+    private void Bump(bool shape = true)
+    {
+        Version++;
+        if (!shape || !mWatched) return;
+        sWatchedEdits++;
+        Transform.sTreeEdits++;
+    }
+
     /// <summary>Marks the mesh changed after its arrays were edited in place.</summary>
     public void MarkChanged()
     {
         RecalculateBounds();
-        Version++;
+        Bump();
     }
 
     public void RecalculateBounds()

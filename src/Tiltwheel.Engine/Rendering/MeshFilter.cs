@@ -9,7 +9,7 @@ public sealed class MeshFilter : Component
     public Mesh? Mesh
     {
         get => mMesh;
-        set { mMesh = value; mChangeCount++; }
+        set { mMesh = value; mChangeCount++; mGameObject?.Transform.TouchTree(); }
     }
 
     /// <summary>Same mesh; meshes are shared between objects, copy one with <see cref="Rendering.Mesh.Clone"/> to change it alone.</summary>

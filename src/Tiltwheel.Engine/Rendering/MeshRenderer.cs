@@ -37,6 +37,7 @@ public sealed class MeshRenderer : Renderer
                 mMeshVersion = m.Version;
                 mSeenMesh = m;
                 mHasTriangles = m.Triangles.Length != 0;
+                m.mWatched = true;
                 BoundsChanged = true;
             }
             return mHasTriangles ? m.Bounds : null;

@@ -9,6 +9,13 @@ namespace Tiltwheel.Engine.Rendering;
 /// stops seeing it. This runs with or without a window, so headless runs get the same calls. A
 /// backend draws from <see cref="BuildDrawList"/>.
 ///
+/// Renderers are looked at by the root object they sit under (<see cref="RenderGroup"/>): a group
+/// whose tree did not change, none of whose renderers was seen, and whose box no camera's view
+/// reaches is passed over whole (its live emitters and trails excepted). The calls go out in the
+/// order the renderers were registered, as they would from a pass over all of them; should a call
+/// change the scene (move, enable, add something), the groups it changed are looked at from the
+/// caller on, so nothing is judged on what was.
+///
 /// Layers are plain bits here; which layers a camera or light leaves out (for example a layer that
 /// no camera draws, or one only the interface camera draws) is set by the content through culling masks.
 /// </summary>
@@ -18,8 +25,16 @@ public sealed class RenderWorld : EngineSystem
     public const int MaxVisibilityCameras = 64;
 
     private readonly List<Renderer> mRenderers = new();
-    /// <summary>The renderers with a simulation (emitters, trails): the only ones stepped.</summary>
-    private readonly List<Renderer> mSteppers = new();
+    private readonly List<RenderGroup> mGroups = new();
+    private readonly Dictionary<Transform, RenderGroup> mGroupByRoot = new();
+    /// <summary>This pass: the groups looked at, and the renderers to look at in registration order.</summary>
+    private readonly List<RenderGroup> mOpen = new();
+    private readonly List<Renderer> mWork = new();
+    private readonly List<Renderer> mLate = new();
+    private static readonly Comparison<Renderer> sBySeq = static (a, b) => a.mSeq.CompareTo(b.mSeq);
+    private long mNextSeq;
+    private int mPass;
+    private int mMeshEditsSeen;
     private readonly List<Camera> mCameras = new();
     private readonly List<Light> mLights = new();
     private readonly Frustum[] mFrusta = new Frustum[MaxVisibilityCameras];
@@ -40,12 +55,31 @@ public sealed class RenderWorld : EngineSystem
 
     internal void Add(Renderer r)
     {
+        r.mSeq = mNextSeq++;
+        r.mIndex = mRenderers.Count;
         mRenderers.Add(r);
-        if (r.HasSimulation) mSteppers.Add(r);
+        r.mSteps = r.HasSimulation;
+        r.mLoose = r.mSteps || r.BoundsInWorldSpace;
+        GroupFor(r.Transform.Root).Insert(r);
+    }
+
+    private RenderGroup GroupFor(Transform root)
+    {
+        if (!mGroupByRoot.TryGetValue(root, out RenderGroup? g))
+        {
+            g = new RenderGroup(root);
+            mGroupByRoot.Add(root, g);
+            mGroups.Add(g);
+        }
+        return g;
     }
     internal void Add(Camera c) { mCameras.Add(c); SortCameras(); }
     internal void Add(Light l) => mLights.Add(l);
-    internal void Remove(Renderer r) => mDirty = true;
+    internal void Remove(Renderer r)
+    {
+        mDirty = true;
+        if (r.mGroup != null) r.mGroup.Valid = false;
+    }
     internal void Remove(Camera c) => mCameras.Remove(c);
     internal void Remove(Light l) => mLights.Remove(l);
 
@@ -54,13 +88,35 @@ public sealed class RenderWorld : EngineSystem
         if (mDirty)
         {
             mRenderers.RemoveAll(static r => r.IsDestroyed);
-            mSteppers.RemoveAll(static r => r.IsDestroyed);
+            for (int i = 0; i < mRenderers.Count; i++) mRenderers[i].mIndex = i;
+            for (int i = mGroups.Count - 1; i >= 0; i--)
+            {
+                RenderGroup g = mGroups[i];
+                g.Members.RemoveAll(static r => r.IsDestroyed);
+                g.LiveLoose.RemoveAll(static r => r.IsDestroyed);
+                g.LiveSteppers.RemoveAll(static r => r.IsDestroyed);
+                if (g.Members.Count > 0) continue;
+                mGroups.RemoveAt(i);
+                mGroupByRoot.Remove(g.Root);
+            }
             mDirty = false;
         }
         FrameTimings? tm = World.Timings;
         long t = tm != null ? FrameTimings.Now : 0;
         float dt = World.DeltaTime;
-        for (int i = 0; i < mSteppers.Count; i++) mSteppers[i].Step(dt);
+        for (int i = 0; i < mGroups.Count; i++)
+        {
+            RenderGroup g = mGroups[i];
+            if (g.Valid && g.Stamp == g.Root.mTreeEdits)
+            {
+                // Nothing was (de)activated since the group was summed up: only the live ones do anything.
+                List<Renderer> live = g.LiveSteppers;
+                for (int k = 0; k < live.Count; k++) live[k].Step(dt);
+                continue;
+            }
+            List<Renderer> members = g.Members;
+            for (int k = 0; k < members.Count; k++) if (members[k].mSteps) members[k].Step(dt);
+        }
         if (tm != null) t = tm.Add(FrameTimings.Section.RenderStep, t);
         UpdateVisibility();
         if (tm != null) tm.Add(FrameTimings.Section.Visibility, t);
@@ -84,32 +140,167 @@ public sealed class RenderWorld : EngineSystem
                 anyMask |= cam.CullingMask;
             }
         }
-        Frustum[] frusta = mFrusta;
-        int[] masks = mCameraMasks;
-
-        for (int i = 0; i < mRenderers.Count; i++)
+        int pass = ++mPass;
+        if (Mesh.sWatchedEdits != mMeshEditsSeen)
         {
-            Renderer r = mRenderers[i];
-            if (r.IsDestroyed) continue;
-            ulong bits = 0;
-            if (r.IsActiveAndEnabled)
-            {
-                r.RefreshBounds();
-                if (r.HasContent)
-                {
-                    int layerBit = 1 << r.GameObject.Layer;
-                    if ((anyMask & layerBit) != 0)
-                        for (int c = 0; c < camCount; c++)
-                            if ((masks[c] & layerBit) != 0 && frusta[c].Intersects(r.mWorldBounds))
-                                bits |= 1UL << c;
-                }
-            }
-            r.mCameraBits = bits;
-            bool visible = bits != 0;
-            if (visible == r.mVisible) continue;
-            r.mVisible = visible;
-            Notify(r.GameObject, visible);
+            // A mesh changed shape under renderers that may be passed over: look at them all.
+            mMeshEditsSeen = Mesh.sWatchedEdits;
+            for (int i = 0; i < mGroups.Count; i++) mGroups[i].Valid = false;
         }
+
+        mOpen.Clear();
+        mWork.Clear();
+        int sources = 0;
+        for (int i = 0; i < mGroups.Count; i++)
+        {
+            RenderGroup g = mGroups[i];
+            int edits = g.Root.mTreeEdits;
+            if (g.Valid && g.Stamp == edits && !g.AnyVisible && !SeenByAnyCamera(g, camCount))
+            {
+                if (g.LiveLoose.Count == 0) continue;
+                mWork.AddRange(g.LiveLoose);
+            }
+            else Open(g, edits, pass, mWork);
+            sources++;
+        }
+        if (sources > 1) SortBySeq(mWork);
+
+        int known = mRenderers.Count;
+        for (int i = 0; i < mWork.Count; i++)
+        {
+            Renderer r = mWork[i];
+            if (r.mPassSeen == pass) continue;
+            if (!Look(r, pass, camCount, anyMask)) continue;
+            // The call changed the scene: what was passed over may now be seen. From this renderer
+            // on, look at the groups it changed and at renderers it made.
+            if (Mesh.sWatchedEdits != mMeshEditsSeen)
+            {
+                for (int j = r.mIndex + 1; j < mRenderers.Count; j++)
+                    if (mRenderers[j].mPassSeen != pass) Look(mRenderers[j], pass, camCount, anyMask);
+                break;
+            }
+            mLate.Clear();
+            for (int k = 0; k < mGroups.Count; k++)
+            {
+                RenderGroup g = mGroups[k];
+                if (g.OpenPass != pass && g.Root.mTreeEdits != g.Stamp) Open(g, g.Root.mTreeEdits, pass, mLate);
+            }
+            for (int j = known; j < mRenderers.Count; j++) mLate.Add(mRenderers[j]);
+            known = mRenderers.Count;
+            if (mLate.Count == 0) continue;
+            mWork.RemoveRange(0, i + 1);
+            for (int k = 0; k < mLate.Count; k++)
+                if (mLate[k].mSeq > r.mSeq && mLate[k].mPassSeen != pass) mWork.Add(mLate[k]);
+            SortBySeq(mWork);
+            i = -1;
+        }
+        mLate.Clear();
+        for (int i = 0; i < mOpen.Count; i++) Summarise(mOpen[i], pass);
+    }
+
+    /// <summary>Into registration order. Groups come in runs already in order, mostly in order of one another.</summary>
+    private static void SortBySeq(List<Renderer> list)
+    {
+        int descents = 0;
+        for (int i = 1; i < list.Count; i++) if (list[i - 1].mSeq > list[i].mSeq) descents++;
+        if (descents == 0) return;
+        if (descents > 16) { list.Sort(sBySeq); return; }
+        for (int i = 1; i < list.Count; i++)
+        {
+            Renderer x = list[i];
+            long k = x.mSeq;
+            int j = i - 1;
+            if (list[j].mSeq <= k) continue;
+            while (j >= 0 && list[j].mSeq > k) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = x;
+        }
+    }
+
+    private void Open(RenderGroup g, int edits, int pass, List<Renderer> into)
+    {
+        // Taken before any call goes out: a change made by one shows next frame.
+        g.Stamp = edits;
+        g.OpenPass = pass;
+        mOpen.Add(g);
+        into.AddRange(g.Members);
+    }
+
+    /// <summary>Works out which cameras see one renderer and tells its object of a change; true when that call changed the scene.</summary>
+    private bool Look(Renderer r, int pass, int camCount, int anyMask)
+    {
+        r.mPassSeen = pass;
+        if (r.IsDestroyed) return false;
+        ulong bits = 0;
+        if (r.IsActiveAndEnabled)
+        {
+            r.RefreshBounds();
+            if (r.HasContent)
+            {
+                int layerBit = 1 << r.GameObject.Layer;
+                if ((anyMask & layerBit) != 0)
+                    for (int c = 0; c < camCount; c++)
+                        if ((mCameraMasks[c] & layerBit) != 0 && mFrusta[c].Intersects(r.mWorldBounds))
+                            bits |= 1UL << c;
+            }
+        }
+        r.mCameraBits = bits;
+        bool visible = bits != 0;
+        if (visible == r.mVisible) return false;
+        r.mVisible = visible;
+        int before = Transform.sTreeEdits;
+        Notify(r.GameObject, visible);
+        return Transform.sTreeEdits != before;
+    }
+
+    private bool SeenByAnyCamera(RenderGroup g, int camCount)
+    {
+        if (!g.HasBounds) return false;
+        for (int c = 0; c < camCount; c++)
+            if ((mCameraMasks[c] & g.LayerMask) != 0 && mFrusta[c].Intersects(g.Bounds)) return true;
+        return false;
+    }
+
+    /// <summary>Sums up a group that was looked at; members now under another root move to its group.</summary>
+    private void Summarise(RenderGroup g, int pass)
+    {
+        bool valid = true, any = false, has = false;
+        int mask = 0;
+        g.LiveLoose.Clear();
+        g.LiveSteppers.Clear();
+        Vector3 min = default, max = default;
+        List<Renderer> members = g.Members;
+        int keep = 0;
+        for (int i = 0; i < members.Count; i++)
+        {
+            Renderer r = members[i];
+            if (r.IsDestroyed) continue;
+            Transform root = r.Transform.Root;
+            if (root != g.Root)
+            {
+                GroupFor(root).Insert(r);
+                continue;
+            }
+            members[keep++] = r;
+            if (r.mSteps && r.GameObject.ActiveInHierarchy) g.LiveSteppers.Add(r);
+            if (r.mLoose)
+            {
+                if (r.IsActiveAndEnabled) g.LiveLoose.Add(r);
+                continue;
+            }
+            if (r.mPassSeen != pass) { valid = false; continue; }
+            if (r.mVisible) any = true;
+            if (!r.IsActiveAndEnabled || !r.HasContent) continue;
+            mask |= 1 << r.GameObject.Layer;
+            Vector3 lo = r.mWorldBounds.Min, hi = r.mWorldBounds.Max;
+            if (has) { min = Vector3.Min(min, lo); max = Vector3.Max(max, hi); }
+            else { min = lo; max = hi; has = true; }
+        }
+        if (keep < members.Count) members.RemoveRange(keep, members.Count - keep);
+        g.Valid = valid;
+        g.AnyVisible = any;
+        g.LayerMask = mask;
+        g.HasBounds = has;
+        if (has) g.Bounds = Bounds.FromMinMax(min, max);
     }
 
     private void Notify(GameObject go, bool visible)
@@ -144,7 +335,7 @@ public sealed class RenderWorld : EngineSystem
             {
                 if ((r.mCameraBits & (1UL << cameraIndex)) == 0) continue;
             }
-            else if (!r.IsActiveAndEnabled || !r.HasContent || !cam.SeesLayer(r.GameObject.Layer) || !frustum.Intersects(r.mWorldBounds)) continue;
+            else if (!r.IsActiveAndEnabled || !RefreshedHasContent(r) || !cam.SeesLayer(r.GameObject.Layer) || !frustum.Intersects(r.mWorldBounds)) continue;
             Material m = r.EffectiveMaterial;
             var item = new DrawItem
             {
@@ -156,6 +347,12 @@ public sealed class RenderWorld : EngineSystem
             list.Add(item, m.IsTransparent);
         }
         list.Sort();
+    }
+
+    private static bool RefreshedHasContent(Renderer r)
+    {
+        r.RefreshBounds();
+        return r.HasContent;
     }
 
     private static int StateKey(Renderer r, Material m)
@@ -180,7 +377,8 @@ public sealed class RenderWorld : EngineSystem
     public override void Shutdown()
     {
         mRenderers.Clear();
-        mSteppers.Clear();
+        mGroups.Clear();
+        mGroupByRoot.Clear();
         mCameras.Clear();
         mLights.Clear();
     }

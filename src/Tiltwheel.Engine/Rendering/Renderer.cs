@@ -15,6 +15,16 @@ public abstract class Renderer : Component
     internal ulong mCameraBits;
     internal Bounds mWorldBounds;
     internal int mBoundsVersion = -1;
+    // Kept by the render world: order of registration, place in its list, the group of renderers
+    // under the same root it belongs to (null for emitters and trails) and the pass it was last looked at.
+    internal long mSeq;
+    internal int mIndex;
+    internal RenderGroup? mGroup;
+    internal int mPassSeen;
+    /// <summary>Its box follows a simulation rather than its tree (emitters, trails).</summary>
+    internal bool mLoose;
+    /// <summary><see cref="HasSimulation"/>, read once.</summary>
+    internal bool mSteps;
     // An object keeps its transform for life; held here so the per-frame bounds check skips the lookup.
     private Transform? mTransform;
 
@@ -87,6 +97,13 @@ public abstract class Renderer : Component
 
     /// <summary>Set by subclasses when their own shape changed (new mesh, new text).</summary>
     internal bool BoundsChanged { get; set; } = true;
+
+    /// <summary>For setters that change what is drawn: the bounds are worked out again, and visibility looks at the object again.</summary>
+    internal void ContentChanged()
+    {
+        BoundsChanged = true;
+        mGameObject?.Transform.TouchTree();
+    }
 
     /// <summary>Called once a frame by the render world, before visibility (simulation of emitters and trails).</summary>
     internal virtual void Step(float dt) { }

@@ -23,7 +23,7 @@ public sealed class SpriteRenderer : Renderer
     public Vector2 Size
     {
         get => mSize;
-        set { mSize = value; BoundsChanged = true; }
+        set { mSize = value; ContentChanged(); }
     }
 
     /// <summary>The texture drawn this frame.</summary>

@@ -101,7 +101,7 @@ public sealed class TextMesh : Renderer
     private void Dirty()
     {
         mLayoutDirty = true;
-        BoundsChanged = true;
+        ContentChanged();
     }
 
     private void Layout()

@@ -52,6 +52,8 @@ public sealed class TrailRenderer : Renderer
     {
         if (!GameObject.ActiveInHierarchy) return;
         mClock += dt;
+        // Most trails wait with nothing out (pickups not yet taken): nothing else to do.
+        if (mCount == 0 && !Emitting) return;
         while (mCount > 0 && mClock - mBorn[(mHead - mCount + mPoints.Length) % mPoints.Length] >= Time) mCount--;
         Vector3 here = Transform.Position;
         if (Emitting)
