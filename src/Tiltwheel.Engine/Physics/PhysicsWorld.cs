@@ -401,7 +401,7 @@ public sealed class PhysicsWorld : EngineSystem
         rb.mZ = pos.Z;
         Body b = mSim.CreateBody(ToSim(pos), angle, rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic);
         b.Tag = rb;
-        b.SleepingAllowed = false;
+        b.SleepingAllowed = AllowedToSleep(rb.IsKinematic);
         b.IgnoreCCD = !ContinuousCollision;
         b.IgnoreGravity = !rb.UseGravity;
         b.LinearDamping = rb.Drag;
@@ -462,6 +462,14 @@ public sealed class PhysicsWorld : EngineSystem
         mSim.Remove(b);
         rb.mBody = null;
     }
+
+    /// <summary>
+    /// Moving bodies never sleep (the game expects every one to react at once). A kinematic body at
+    /// rest may: nothing pushes it, a move or a new speed wakes it, and a truck touching it still
+    /// keeps its contacts up to date; asleep, the solver passes over it instead of solving it alone
+    /// every step (a track holds dozens of frozen props).
+    /// </summary>
+    private static bool AllowedToSleep(bool kinematic) => kinematic;
 
     /// <summary>Forces given before the body existed, now that it has its mass.</summary>
     private static void ApplyPending(Rigidbody rb)
@@ -536,6 +544,7 @@ public sealed class PhysicsWorld : EngineSystem
         mContacts.Retyping = rb;
         try
         {
+            b.SleepingAllowed = AllowedToSleep(rb.IsKinematic);
             b.BodyType = type;
             b.LinearVelocity = AVec.Zero;
             b.AngularVelocity = 0f;
@@ -669,7 +678,7 @@ public sealed class PhysicsWorld : EngineSystem
             return;
         }
         if (!InPlane(c) || !ScaleFrame(c).SameAs(c.mBuiltFrame)) { MarkDirty(c); return; }
-        PlaceStatic(c);
+        FollowStatic(c);
     }
 
     private bool InPlane(Collider c)
@@ -694,6 +703,17 @@ public sealed class PhysicsWorld : EngineSystem
         Transform t = c.Transform;
         AVec p = ToSim(t.Position);
         c.mStaticBody!.SetTransform(ref p, PlaneMath.AngleOf(t.Rotation));
+    }
+
+    /// <summary>A static collider whose object moved: placed again unless it ends up just where it was (a coin turning on its axis).</summary>
+    private void FollowStatic(Collider c)
+    {
+        Transform t = c.Transform;
+        AVec p = ToSim(t.Position);
+        float angle = PlaneMath.AngleOf(t.Rotation);
+        Body b = c.mStaticBody!;
+        if (b.Position == p && b.Rotation == angle) return;
+        b.SetTransform(ref p, angle);
     }
 
     /// <summary>Where a collider's frame lies in the frame of the body object <paramref name="root"/>.</summary>
