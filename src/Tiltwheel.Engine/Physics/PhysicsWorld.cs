@@ -100,7 +100,14 @@ public sealed class PhysicsWorld : EngineSystem
     /// need it (a shape moving less than its own half-size per step cannot pass through a surface).
     /// Applies to bodies made after it is set.
     /// </summary>
-    public bool ContinuousCollision { get; set; }
+    public bool ContinuousCollision
+    {
+        get => mContinuous;
+        set { mContinuous = value; mUsesContinuous |= value; }
+    }
+    private bool mContinuous;
+    /// <summary>Whether any body of this world was made with swept collision (then the pass must run).</summary>
+    private bool mUsesContinuous;
 
     /// <summary>Static colliders further than this from z = 0 are for queries only (interface, props in front).</summary>
     public float PlaneHalfDepth { get; set; } = 2.5f;
@@ -331,6 +338,8 @@ public sealed class PhysicsWorld : EngineSystem
         float h = dt / passes;
         for (int i = 0; i < mWheels.Count; i++) mWheels[i].PreStep(this);
         for (int i = 0; i < mBodies.Count; i++) StartKinematicMove(mBodies[i], dt);
+        // The simulation's swept-collision pass is a process-wide switch: on only for a world that asked for it.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = mUsesContinuous;
         for (int i = 0; i < passes; i++) mSim.Step(h, ref mIterations);
         mSim.ClearForces();
         if (tm != null) t = tm.Add(FrameTimings.Section.PhysicsSolve, t);
