@@ -21,6 +21,13 @@ public sealed class Transform
     private int mVersion;
     /// <summary>On a root: grows whenever anything in its tree moves, is re-parented, (de)activated or changes what it draws.</summary>
     internal int mTreeEdits;
+    /// <summary>On a root: grows with every change but the move of a transform below the root (those are listed by <see cref="mMoveWatcher"/>).</summary>
+    internal int mStructEdits;
+    /// <summary>On a root: the render group that lists the transforms below it that moved since it last looked.</summary>
+    internal Rendering.RenderGroup? mMoveWatcher;
+    internal bool mMoveQueued;
+    /// <summary>More moves than this between two looks and the tree counts as changed throughout.</summary>
+    internal const int MaxListedMoves = 16;
 
     /// <summary>Grows with every <see cref="TouchTree"/> anywhere: lets a pass notice that a call it made changed the scene.</summary>
     internal static int sTreeEdits;
@@ -86,6 +93,8 @@ public sealed class Transform
 
         World world = GameObject.World;
         TouchTree();
+        // Moves listed on the old root may be of transforms that now leave it.
+        Root.ClearMoves();
         if (mParent != null) mParent.mChildren.Remove(this);
         else world.RemoveRoot(GameObject);
         mParent = parent;
@@ -234,8 +243,19 @@ public sealed class Transform
     private void Moved()
     {
         MarkDirty();
-        TouchTree();
+        Transform root = this;
+        while (root.mParent != null) root = root.mParent;
+        root.mTreeEdits++;
+        sTreeEdits++;
+        if (mMoveQueued) return;
+        List<Transform>? moves = root.mMoveWatcher?.Moves;
+        if (root == this || moves == null || moves.Count >= MaxListedMoves) { root.mStructEdits++; return; }
+        mMoveQueued = true;
+        moves.Add(this);
     }
+
+    /// <summary>Forgets the moves listed for this root (they have been looked at).</summary>
+    internal void ClearMoves() => mMoveWatcher?.ClearMoves();
 
     private void MarkDirty()
     {
@@ -252,6 +272,7 @@ public sealed class Transform
         Transform t = this;
         while (t.mParent != null) t = t.mParent;
         t.mTreeEdits++;
+        t.mStructEdits++;
         sTreeEdits++;
     }
 

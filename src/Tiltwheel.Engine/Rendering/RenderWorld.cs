@@ -27,6 +27,7 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<Renderer> mRenderers = new();
     private readonly List<RenderGroup> mGroups = new();
     private readonly Dictionary<Transform, RenderGroup> mGroupByRoot = new();
+    private readonly Stack<RenderGroup> mGroupPool = new();
     /// <summary>This pass: the groups looked at, and the renderers to look at in registration order.</summary>
     private readonly List<RenderGroup> mOpen = new();
     private readonly List<Renderer> mWork = new();
@@ -67,7 +68,9 @@ public sealed class RenderWorld : EngineSystem
     {
         if (!mGroupByRoot.TryGetValue(root, out RenderGroup? g))
         {
-            g = new RenderGroup(root);
+            if (mGroupPool.Count > 0) { g = mGroupPool.Pop(); g.Reset(root); }
+            else g = new RenderGroup(root);
+            root.mMoveWatcher = g;
             mGroupByRoot.Add(root, g);
             mGroups.Add(g);
         }
@@ -98,6 +101,10 @@ public sealed class RenderWorld : EngineSystem
                 if (g.Members.Count > 0) continue;
                 mGroups.RemoveAt(i);
                 mGroupByRoot.Remove(g.Root);
+                g.ClearMoves();
+                if (ReferenceEquals(g.Root.mMoveWatcher, g)) g.Root.mMoveWatcher = null;
+                g.Reset(null!);
+                mGroupPool.Push(g);
             }
             mDirty = false;
         }
@@ -107,7 +114,7 @@ public sealed class RenderWorld : EngineSystem
         for (int i = 0; i < mGroups.Count; i++)
         {
             RenderGroup g = mGroups[i];
-            if (g.Valid && g.Stamp == g.Root.mTreeEdits)
+            if (g.Valid && g.StructStamp == g.Root.mStructEdits)
             {
                 // Nothing was (de)activated since the group was summed up: only the live ones do anything.
                 List<Renderer> live = g.LiveSteppers;
@@ -154,13 +161,25 @@ public sealed class RenderWorld : EngineSystem
         for (int i = 0; i < mGroups.Count; i++)
         {
             RenderGroup g = mGroups[i];
-            int edits = g.Root.mTreeEdits;
-            if (g.Valid && g.Stamp == edits && !g.AnyVisible && !SeenByAnyCamera(g, camCount))
+            Transform root = g.Root;
+            int edits = root.mTreeEdits;
+            if (g.Valid && g.StructStamp == root.mStructEdits)
             {
-                if (g.LiveLoose.Count == 0) continue;
-                mWork.AddRange(g.LiveLoose);
+                if (g.Stamp != edits)
+                {
+                    TakeInMoves(g);
+                    g.Stamp = edits;
+                }
+                if (!g.AnyVisible && !SeenByAnyCamera(g, camCount))
+                {
+                    if (g.LiveLoose.Count == 0) continue;
+                    mWork.AddRange(g.LiveLoose);
+                    sources++;
+                    continue;
+                }
+                g.QuickPass = pass;
             }
-            else Open(g, edits, pass, mWork);
+            Open(g, edits, pass, mWork);
             sources++;
         }
         if (sources > 1) SortBySeq(mWork);
@@ -220,6 +239,8 @@ public sealed class RenderWorld : EngineSystem
     {
         // Taken before any call goes out: a change made by one shows next frame.
         g.Stamp = edits;
+        g.StructStamp = g.Root.mStructEdits;
+        g.ClearMoves();
         g.OpenPass = pass;
         mOpen.Add(g);
         into.AddRange(g.Members);
@@ -230,19 +251,29 @@ public sealed class RenderWorld : EngineSystem
     {
         r.mPassSeen = pass;
         if (r.IsDestroyed) return false;
-        ulong bits = 0;
-        if (r.IsActiveAndEnabled)
+        int layerBit;
+        RenderGroup? g = r.mGroup;
+        if (!r.mStale && !r.mLoose && g != null && g.QuickPass == pass && g.Moves.Count == 0 && g.StructStamp == g.Root.mStructEdits)
         {
-            r.RefreshBounds();
-            if (r.HasContent)
-            {
-                int layerBit = 1 << r.GameObject.Layer;
-                if ((anyMask & layerBit) != 0)
-                    for (int c = 0; c < camCount; c++)
-                        if ((mCameraMasks[c] & layerBit) != 0 && mFrusta[c].Intersects(r.mWorldBounds))
-                            bits |= 1UL << c;
-            }
+            // Nothing about it changed since it was last looked at (nor during this pass): its box and layer stand.
+            layerBit = r.mLayerBit;
         }
+        else
+        {
+            r.mStale = false;
+            layerBit = 0;
+            if (r.IsActiveAndEnabled)
+            {
+                r.RefreshBounds();
+                if (r.HasContent) layerBit = 1 << r.GameObject.Layer;
+            }
+            r.mLayerBit = layerBit;
+        }
+        ulong bits = 0;
+        if ((anyMask & layerBit) != 0)
+            for (int c = 0; c < camCount; c++)
+                if ((mCameraMasks[c] & layerBit) != 0 && mFrusta[c].Intersects(r.mWorldBounds))
+                    bits |= 1UL << c;
         r.mCameraBits = bits;
         bool visible = bits != 0;
         if (visible == r.mVisible) return false;
@@ -250,6 +281,29 @@ public sealed class RenderWorld : EngineSystem
         int before = Transform.sTreeEdits;
         Notify(r.GameObject, visible);
         return Transform.sTreeEdits != before;
+    }
+
+    /// <summary>Only transforms below the root moved: the boxes of the renderers they carry join the group's.</summary>
+    private static void TakeInMoves(RenderGroup g)
+    {
+        List<Transform> moves = g.Moves;
+        for (int i = 0; i < moves.Count; i++)
+            if (!moves[i].GameObject.mDestroyed) TakeIn(g, moves[i]);
+        g.ClearMoves();
+    }
+
+    private static void TakeIn(RenderGroup g, Transform t)
+    {
+        IReadOnlyList<Component> comps = t.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Renderer r || r.mLoose || !ReferenceEquals(r.mGroup, g)) continue;
+            r.mStale = true;
+            if (!r.IsActiveAndEnabled) continue;
+            r.RefreshBounds();
+            if (r.HasContent) g.TakeIn(r);
+        }
+        for (int i = 0; i < t.mChildren.Count; i++) TakeIn(g, t.mChildren[i]);
     }
 
     private bool SeenByAnyCamera(RenderGroup g, int camCount)
@@ -263,6 +317,22 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>Sums up a group that was looked at; members now under another root move to its group.</summary>
     private void Summarise(RenderGroup g, int pass)
     {
+        if (g.QuickPass == pass && g.StructStamp == g.Root.mStructEdits)
+        {
+            // Same members, same states; the box already took in the moves. Only what was seen changed.
+            bool seen = false, all = true;
+            List<Renderer> ms = g.Members;
+            for (int i = 0; i < ms.Count; i++)
+            {
+                Renderer r = ms[i];
+                if (r.mLoose) continue;
+                if (r.mPassSeen != pass) all = false;
+                else if (r.mVisible) seen = true;
+            }
+            g.AnyVisible = seen;
+            g.Valid = all;
+            return;
+        }
         bool valid = true, any = false, has = false;
         int mask = 0;
         g.LiveLoose.Clear();

@@ -25,6 +25,10 @@ public abstract class Renderer : Component
     internal bool mLoose;
     /// <summary><see cref="HasSimulation"/>, read once.</summary>
     internal bool mSteps;
+    /// <summary>Its layer's bit when last fully looked at, 0 when it was not drawn at all (inactive, disabled, empty).</summary>
+    internal int mLayerBit;
+    /// <summary>Its transform (or one above) moved since it was last fully looked at.</summary>
+    internal bool mStale = true;
     // An object keeps its transform for life; held here so the per-frame bounds check skips the lookup.
     private Transform? mTransform;
 
