@@ -23,7 +23,7 @@ public abstract class Collider : Component
     internal bool mQueued;
     /// <summary>The rigid body whose simulation body carries the fixtures (null: static or not simulated).</summary>
     internal Rigidbody? mOwner;
-    /// <summary>The collider's own static body, kept while the collider lives so re-enabling costs nothing.</summary>
+    /// <summary>The collider's own static body, kept (with its shapes) while the collider lives so re-enabling costs little.</summary>
     internal Body? mStaticBody;
     internal readonly List<Fixture> mFixtures = new(1);
     /// <summary>The body <see cref="mFixtures"/> are attached to right now (null: detached).</summary>

@@ -777,6 +777,8 @@ public sealed class PhysicsWorld : EngineSystem
             return;
         }
         Detach(c);
+        // A static body taken out of the simulation keeps its shapes; back in before they are touched.
+        if (owner == null && target.World == null) mSim.Add(target);
         if (!reuse)
         {
             // Take the old shapes off whatever they were built for and make new ones.
@@ -800,10 +802,9 @@ public sealed class PhysicsWorld : EngineSystem
             for (int i = 0; i < c.mFixtures.Count; i++)
             {
                 if (c.mFixtures[i].Body == null) Attach(target, c.mFixtures[i], c);
-                // Kept on its switched-off body, the fixture still has the layer it had then.
+                // Kept on its body while out of the simulation, the fixture still has the layer it had then.
                 else ApplyLayer(c.mFixtures[i], c.mLayerSeen);
             }
-            target.Enabled = true;
             c.mAttachedTo = target;
             // Pairs with what already overlaps are found now, so they begin in the coming step.
             PlaceStatic(c);
@@ -834,7 +835,9 @@ public sealed class PhysicsWorld : EngineSystem
         c.mAttachedTo = null;
         if (ReferenceEquals(on, c.mStaticBody))
         {
-            on.Enabled = false;
+            // Out of the simulation, not just switched off: a track holds hundreds of waiting
+            // pickups, and the solver walks every body it has each step.
+            mSim.Remove(on);
         }
         else
         {
