@@ -248,10 +248,16 @@ public sealed class Transform
         root.mTreeEdits++;
         sTreeEdits++;
         if (mMoveQueued) return;
-        List<Transform>? moves = root.mMoveWatcher?.Moves;
-        if (root == this || moves == null || moves.Count >= MaxListedMoves) { root.mStructEdits++; return; }
+        Rendering.RenderGroup? watcher = root.mMoveWatcher;
+        if (root == this || watcher == null || watcher.Moves.Count >= MaxListedMoves)
+        {
+            root.mStructEdits++;
+            watcher?.NoteChange();
+            return;
+        }
         mMoveQueued = true;
-        moves.Add(this);
+        watcher.Moves.Add(this);
+        watcher.NoteMove();
     }
 
     /// <summary>Forgets the moves listed for this root (they have been looked at).</summary>
@@ -274,6 +280,7 @@ public sealed class Transform
         t.mTreeEdits++;
         t.mStructEdits++;
         sTreeEdits++;
+        t.mMoveWatcher?.NoteChange();
     }
 
     private void Refresh()

@@ -109,6 +109,11 @@ public sealed class ParticleEmitter : Renderer
     internal override void Step(float dt)
     {
         if (!GameObject.ActiveInHierarchy) return;
+        StepActive(dt);
+    }
+
+    internal override void StepActive(float dt)
+    {
         if (mEmitting)
         {
             mTime += dt;

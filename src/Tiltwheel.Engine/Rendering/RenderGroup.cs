@@ -23,14 +23,29 @@ internal sealed class RenderGroup
     public int Stamp = -1;
     /// <summary>The root's edits other than moves below it, when the members were last looked at.</summary>
     public int StructStamp = -1;
+    private readonly RenderWorld mOwner;
+    /// <summary>Place in the render world's list of groups (and of <see cref="GroupHot"/>).</summary>
+    public int Slot;
+    public ref GroupHot Hot => ref mOwner.mHot[Slot];
+
     /// <summary>False until the members have all been looked at since the last change to the membership.</summary>
-    public bool Valid;
-    public bool AnyVisible;
+    public bool Valid { get => Hot.Valid; set => Hot.Valid = value; }
+    public bool AnyVisible { get => Hot.AnyVisible; set => Hot.AnyVisible = value; }
     /// <summary>Layer bits of the members that have something to draw.</summary>
-    public int LayerMask;
+    public int LayerMask { get => Hot.LayerMask; set => Hot.LayerMask = value; }
     /// <summary>Whether <see cref="Bounds"/> holds anything (no member with something to draw: false).</summary>
-    public bool HasBounds;
-    public Bounds Bounds;
+    public bool HasBounds { get => Hot.HasBounds; set => Hot.HasBounds = value; }
+    public Bounds Bounds
+    {
+        get => Bounds.FromMinMax(Hot.Min, Hot.Max);
+        set { Hot.Min = value.Min; Hot.Max = value.Max; }
+    }
+
+    /// <summary>Called by <see cref="Transform"/>: a transform below the root moved (and is listed in <see cref="Moves"/>).</summary>
+    public void NoteMove() => Hot.Moved = true;
+
+    /// <summary>Called by <see cref="Transform"/>: something else in the tree changed.</summary>
+    public void NoteChange() => Hot.Changed = true;
     /// <summary>Enabled emitters and trails on active objects: looked at every frame.</summary>
     public readonly List<Renderer> LiveLoose = new();
     /// <summary>Emitters and trails on active objects: stepped every frame while the tree is unchanged.</summary>
@@ -43,7 +58,7 @@ internal sealed class RenderGroup
     /// </summary>
     public int QuickPass = -1;
 
-    public RenderGroup(Transform root) { Root = root; }
+    public RenderGroup(RenderWorld owner) { mOwner = owner; Root = null!; }
 
     /// <summary>Made ready for another root (groups are reused: objects come and go all the time).</summary>
     public void Reset(Transform root)
@@ -54,8 +69,6 @@ internal sealed class RenderGroup
         LiveSteppers.Clear();
         ClearMoves();
         Stamp = StructStamp = OpenPass = QuickPass = -1;
-        Valid = AnyVisible = HasBounds = false;
-        LayerMask = 0;
     }
 
     public void ClearMoves()
@@ -67,10 +80,11 @@ internal sealed class RenderGroup
     /// <summary>Grows the box (and the layers) to take in one member's box.</summary>
     public void TakeIn(Renderer r)
     {
+        ref GroupHot h = ref Hot;
         Vector3 lo = r.mWorldBounds.Min, hi = r.mWorldBounds.Max;
-        LayerMask |= 1 << r.GameObject.Layer;
-        if (HasBounds) Bounds = Bounds.FromMinMax(Vector3.Min(Bounds.Min, lo), Vector3.Max(Bounds.Max, hi));
-        else { Bounds = Bounds.FromMinMax(lo, hi); HasBounds = true; }
+        h.LayerMask |= 1 << r.GameObject.Layer;
+        if (h.HasBounds) { h.Min = Vector3.Min(h.Min, lo); h.Max = Vector3.Max(h.Max, hi); }
+        else { h.Min = lo; h.Max = hi; h.HasBounds = true; }
     }
 
     /// <summary>Adds a member in registration order (a member moved in from another group may be older than the last).</summary>

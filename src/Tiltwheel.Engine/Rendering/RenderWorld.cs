@@ -28,6 +28,8 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<RenderGroup> mGroups = new();
     private readonly Dictionary<Transform, RenderGroup> mGroupByRoot = new();
     private readonly Stack<RenderGroup> mGroupPool = new();
+    /// <summary>Per group, by <see cref="RenderGroup.Slot"/>: what the frame's pass reads.</summary>
+    internal GroupHot[] mHot = new GroupHot[256];
     /// <summary>This pass: the groups looked at, and the renderers to look at in registration order.</summary>
     private readonly List<RenderGroup> mOpen = new();
     private readonly List<Renderer> mWork = new();
@@ -68,8 +70,11 @@ public sealed class RenderWorld : EngineSystem
     {
         if (!mGroupByRoot.TryGetValue(root, out RenderGroup? g))
         {
-            if (mGroupPool.Count > 0) { g = mGroupPool.Pop(); g.Reset(root); }
-            else g = new RenderGroup(root);
+            g = mGroupPool.Count > 0 ? mGroupPool.Pop() : new RenderGroup(this);
+            g.Reset(root);
+            g.Slot = mGroups.Count;
+            if (g.Slot == mHot.Length) Array.Resize(ref mHot, mHot.Length * 2);
+            mHot[g.Slot] = new GroupHot { OpenPass = -1 };
             root.mMoveWatcher = g;
             mGroupByRoot.Add(root, g);
             mGroups.Add(g);
@@ -100,6 +105,8 @@ public sealed class RenderWorld : EngineSystem
                 g.LiveSteppers.RemoveAll(static r => r.IsDestroyed);
                 if (g.Members.Count > 0) continue;
                 mGroups.RemoveAt(i);
+                Array.Copy(mHot, i + 1, mHot, i, mGroups.Count - i);
+                for (int k = i; k < mGroups.Count; k++) mGroups[k].Slot = k;
                 mGroupByRoot.Remove(g.Root);
                 g.ClearMoves();
                 if (ReferenceEquals(g.Root.mMoveWatcher, g)) g.Root.mMoveWatcher = null;
@@ -111,17 +118,19 @@ public sealed class RenderWorld : EngineSystem
         FrameTimings? tm = World.Timings;
         long t = tm != null ? FrameTimings.Now : 0;
         float dt = World.DeltaTime;
+        GroupHot[] hot = mHot;
         for (int i = 0; i < mGroups.Count; i++)
         {
-            RenderGroup g = mGroups[i];
-            if (g.Valid && g.StructStamp == g.Root.mStructEdits)
+            ref GroupHot h = ref hot[i];
+            if (h.Valid && !h.Changed)
             {
                 // Nothing was (de)activated since the group was summed up: only the live ones do anything.
-                List<Renderer> live = g.LiveSteppers;
-                for (int k = 0; k < live.Count; k++) live[k].Step(dt);
+                if (!h.HasLiveSteppers) continue;
+                List<Renderer> live = mGroups[i].LiveSteppers;
+                for (int k = 0; k < live.Count; k++) live[k].StepActive(dt);
                 continue;
             }
-            List<Renderer> members = g.Members;
+            List<Renderer> members = mGroups[i].Members;
             for (int k = 0; k < members.Count; k++) if (members[k].mSteps) members[k].Step(dt);
         }
         if (tm != null) t = tm.Add(FrameTimings.Section.RenderStep, t);
@@ -152,7 +161,7 @@ public sealed class RenderWorld : EngineSystem
         {
             // A mesh changed shape under renderers that may be passed over: look at them all.
             mMeshEditsSeen = Mesh.sWatchedEdits;
-            for (int i = 0; i < mGroups.Count; i++) mGroups[i].Valid = false;
+            for (int i = 0; i < mGroups.Count; i++) mHot[i].Valid = false;
         }
 
         mOpen.Clear();
@@ -160,26 +169,20 @@ public sealed class RenderWorld : EngineSystem
         int sources = 0;
         for (int i = 0; i < mGroups.Count; i++)
         {
-            RenderGroup g = mGroups[i];
-            Transform root = g.Root;
-            int edits = root.mTreeEdits;
-            if (g.Valid && g.StructStamp == root.mStructEdits)
+            ref GroupHot h = ref mHot[i];
+            if (h.Valid && !h.Changed)
             {
-                if (g.Stamp != edits)
+                if (h.Moved) TakeInMoves(mGroups[i]);
+                if (!h.AnyVisible && !SeenByAnyCamera(ref h, camCount))
                 {
-                    TakeInMoves(g);
-                    g.Stamp = edits;
-                }
-                if (!g.AnyVisible && !SeenByAnyCamera(g, camCount))
-                {
-                    if (g.LiveLoose.Count == 0) continue;
-                    mWork.AddRange(g.LiveLoose);
+                    if (!h.HasLiveLoose) continue;
+                    mWork.AddRange(mGroups[i].LiveLoose);
                     sources++;
                     continue;
                 }
-                g.QuickPass = pass;
+                mGroups[i].QuickPass = pass;
             }
-            Open(g, edits, pass, mWork);
+            Open(mGroups[i], pass, mWork);
             sources++;
         }
         if (sources > 1) SortBySeq(mWork);
@@ -201,8 +204,8 @@ public sealed class RenderWorld : EngineSystem
             mLate.Clear();
             for (int k = 0; k < mGroups.Count; k++)
             {
-                RenderGroup g = mGroups[k];
-                if (g.OpenPass != pass && g.Root.mTreeEdits != g.Stamp) Open(g, g.Root.mTreeEdits, pass, mLate);
+                ref GroupHot h = ref mHot[k];
+                if (h.OpenPass != pass && (h.Moved || h.Changed)) Open(mGroups[k], pass, mLate);
             }
             for (int j = known; j < mRenderers.Count; j++) mLate.Add(mRenderers[j]);
             known = mRenderers.Count;
@@ -235,10 +238,13 @@ public sealed class RenderWorld : EngineSystem
         }
     }
 
-    private void Open(RenderGroup g, int edits, int pass, List<Renderer> into)
+    private void Open(RenderGroup g, int pass, List<Renderer> into)
     {
         // Taken before any call goes out: a change made by one shows next frame.
-        g.Stamp = edits;
+        ref GroupHot h = ref g.Hot;
+        h.Moved = h.Changed = false;
+        h.OpenPass = pass;
+        g.Stamp = g.Root.mTreeEdits;
         g.StructStamp = g.Root.mStructEdits;
         g.ClearMoves();
         g.OpenPass = pass;
@@ -253,7 +259,7 @@ public sealed class RenderWorld : EngineSystem
         if (r.IsDestroyed) return false;
         int layerBit;
         RenderGroup? g = r.mGroup;
-        if (!r.mStale && !r.mLoose && g != null && g.QuickPass == pass && g.Moves.Count == 0 && g.StructStamp == g.Root.mStructEdits)
+        if (!r.mStale && !r.mLoose && g != null && g.QuickPass == pass && !g.Hot.Moved && !g.Hot.Changed)
         {
             // Nothing about it changed since it was last looked at (nor during this pass): its box and layer stand.
             layerBit = r.mLayerBit;
@@ -290,6 +296,8 @@ public sealed class RenderWorld : EngineSystem
         for (int i = 0; i < moves.Count; i++)
             if (!moves[i].GameObject.mDestroyed) TakeIn(g, moves[i]);
         g.ClearMoves();
+        g.Hot.Moved = false;
+        g.Stamp = g.Root.mTreeEdits;
     }
 
     private static void TakeIn(RenderGroup g, Transform t)
@@ -306,18 +314,19 @@ public sealed class RenderWorld : EngineSystem
         for (int i = 0; i < t.mChildren.Count; i++) TakeIn(g, t.mChildren[i]);
     }
 
-    private bool SeenByAnyCamera(RenderGroup g, int camCount)
+    private bool SeenByAnyCamera(ref GroupHot h, int camCount)
     {
-        if (!g.HasBounds) return false;
+        if (!h.HasBounds) return false;
+        Bounds b = Bounds.FromMinMax(h.Min, h.Max);
         for (int c = 0; c < camCount; c++)
-            if ((mCameraMasks[c] & g.LayerMask) != 0 && mFrusta[c].Intersects(g.Bounds)) return true;
+            if ((mCameraMasks[c] & h.LayerMask) != 0 && mFrusta[c].Intersects(b)) return true;
         return false;
     }
 
     /// <summary>Sums up a group that was looked at; members now under another root move to its group.</summary>
     private void Summarise(RenderGroup g, int pass)
     {
-        if (g.QuickPass == pass && g.StructStamp == g.Root.mStructEdits)
+        if (g.QuickPass == pass && !g.Hot.Changed)
         {
             // Same members, same states; the box already took in the moves. Only what was seen changed.
             bool seen = false, all = true;
@@ -337,6 +346,7 @@ public sealed class RenderWorld : EngineSystem
         int mask = 0;
         g.LiveLoose.Clear();
         g.LiveSteppers.Clear();
+        ref GroupHot hot = ref g.Hot;
         Vector3 min = default, max = default;
         List<Renderer> members = g.Members;
         int keep = 0;
@@ -366,11 +376,14 @@ public sealed class RenderWorld : EngineSystem
             else { min = lo; max = hi; has = true; }
         }
         if (keep < members.Count) members.RemoveRange(keep, members.Count - keep);
-        g.Valid = valid;
-        g.AnyVisible = any;
-        g.LayerMask = mask;
-        g.HasBounds = has;
-        if (has) g.Bounds = Bounds.FromMinMax(min, max);
+        hot.Valid = valid;
+        hot.AnyVisible = any;
+        hot.LayerMask = mask;
+        hot.HasBounds = has;
+        hot.Min = min;
+        hot.Max = max;
+        hot.HasLiveLoose = g.LiveLoose.Count > 0;
+        hot.HasLiveSteppers = g.LiveSteppers.Count > 0;
     }
 
     private void Notify(GameObject go, bool visible)

@@ -112,6 +112,9 @@ public abstract class Renderer : Component
     /// <summary>Called once a frame by the render world, before visibility (simulation of emitters and trails).</summary>
     internal virtual void Step(float dt) { }
 
+    /// <summary>As <see cref="Step"/>, for one the render world knows to be on an active object.</summary>
+    internal virtual void StepActive(float dt) => Step(dt);
+
     /// <summary>Whether <see cref="Step"/> does anything; the render world steps only those that do.</summary>
     internal virtual bool HasSimulation => false;
 

@@ -51,6 +51,11 @@ public sealed class TrailRenderer : Renderer
     internal override void Step(float dt)
     {
         if (!GameObject.ActiveInHierarchy) return;
+        StepActive(dt);
+    }
+
+    internal override void StepActive(float dt)
+    {
         mClock += dt;
         // Most trails wait with nothing out (pickups not yet taken): nothing else to do.
         if (mCount == 0 && !Emitting) return;
