@@ -19,13 +19,20 @@ public sealed class Transform
     private Quaternion mWorldRotation;
     private Vector3 mWorldScale;
     private int mVersion;
-    /// <summary>On a root: grows whenever anything in its tree moves, is re-parented, (de)activated or changes what it draws.</summary>
-    internal int mTreeEdits;
-    /// <summary>On a root: grows with every change but the move of a transform below the root (those are listed by <see cref="mMoveWatcher"/>).</summary>
-    internal int mStructEdits;
-    /// <summary>On a root: the render group that lists the transforms below it that moved since it last looked.</summary>
+    /// <summary>
+    /// On a root: the render group told of every change in its tree: moves of transforms below the
+    /// root are listed, anything else (a move of the root, re-parenting, activation, layers,
+    /// components, what is drawn) marks the tree as changed.
+    /// </summary>
     internal Rendering.RenderGroup? mMoveWatcher;
     internal bool mMoveQueued;
+    /// <summary>While listed: every move since was a turn of this transform alone (its origin stayed where it was).</summary>
+    internal bool mMoveTurnOnly;
+    /// <summary>
+    /// A child of a root, with no children, whose render group's box holds the ball its renderers
+    /// reach round its origin: turning it changes nothing visibility needs to know.
+    /// </summary>
+    internal bool mTurnContained;
     /// <summary>More moves than this between two looks and the tree counts as changed throughout.</summary>
     internal const int MaxListedMoves = 16;
 
@@ -93,8 +100,12 @@ public sealed class Transform
 
         World world = GameObject.World;
         TouchTree();
-        // Moves listed on the old root may be of transforms that now leave it.
+        // Moves listed on the old root may be of transforms that now leave it; the children of
+        // both parents change.
         Root.ClearMoves();
+        mTurnContained = false;
+        if (mParent != null) mParent.mTurnContained = false;
+        if (parent != null) parent.mTurnContained = false;
         if (mParent != null) mParent.mChildren.Remove(this);
         else world.RemoveRoot(GameObject);
         mParent = parent;
@@ -119,19 +130,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => mLocalPosition;
-        set { mLocalPosition = value; Moved(); }
+        set { mLocalPosition = value; Moved(turn: false); }
     }
 
     public Quaternion LocalRotation
     {
         get => mLocalRotation;
-        set { mLocalRotation = Quaternion.Normalize(value); Moved(); }
+        set { mLocalRotation = Quaternion.Normalize(value); Moved(turn: true); }
     }
 
     public Vector3 LocalScale
     {
         get => mLocalScale;
-        set { mLocalScale = value; Moved(); }
+        set { mLocalScale = value; Moved(turn: false); }
     }
 
     public Vector3 LocalEulerAngles
@@ -240,25 +251,69 @@ public sealed class Transform
         return false;
     }
 
-    private void Moved()
+    private void Moved(bool turn)
     {
         MarkDirty();
+        sTreeEdits++;
+        if (turn && mTurnContained) return;
+        mTurnContained = false;
         Transform root = this;
         while (root.mParent != null) root = root.mParent;
-        root.mTreeEdits++;
-        sTreeEdits++;
-        if (mMoveQueued) return;
+        if (mMoveQueued)
+        {
+            if (!turn) mMoveTurnOnly = false;
+            return;
+        }
         Rendering.RenderGroup? watcher = root.mMoveWatcher;
         if (root == this || watcher == null || watcher.Moves.Count >= MaxListedMoves)
         {
-            root.mStructEdits++;
             watcher?.NoteChange();
             return;
         }
         mMoveQueued = true;
+        mMoveTurnOnly = turn;
         watcher.Moves.Add(this);
         watcher.NoteMove();
     }
+
+    /// <summary>
+    /// For a child of a root that has only turned since it was listed as moved: where its origin
+    /// stands and how much its own and the root's scales stretch what it carries, read without working
+    /// out its world values again (a turn leaves its origin where it was).
+    /// </summary>
+    internal bool TryTurnedOrigin(out Vector3 origin, out float stretch)
+    {
+        Transform? p = mParent;
+        if (!mMoveTurnOnly || p == null || p.mParent != null || mWorldDirty && mVersion == 0)
+        {
+            origin = default;
+            stretch = 0f;
+            return false;
+        }
+        origin = mLocalToWorld.Translation;
+        stretch = MaxAbs(p.mLocalScale) * MaxAbs(mLocalScale);
+        return true;
+    }
+
+    /// <summary>As <see cref="TryTurnedOrigin"/> for a child of a root whose world values are worked out now.</summary>
+    internal bool TryTurnBall(out Vector3 origin, out float stretch)
+    {
+        Transform? p = mParent;
+        if (p == null || p.mParent != null || mChildren.Count > 0)
+        {
+            origin = default;
+            stretch = 0f;
+            return false;
+        }
+        origin = Position;
+        stretch = MaxAbs(p.mLocalScale) * MaxAbs(mLocalScale);
+        return true;
+    }
+
+    /// <summary>Whether the world values were worked out at <paramref name="version"/> and nothing moved since.</summary>
+    internal bool UnchangedSince(int version) => !mWorldDirty && mVersion == version;
+
+    private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     /// <summary>Forgets the moves listed for this root (they have been looked at).</summary>
     internal void ClearMoves() => mMoveWatcher?.ClearMoves();
@@ -277,8 +332,6 @@ public sealed class Transform
     {
         Transform t = this;
         while (t.mParent != null) t = t.mParent;
-        t.mTreeEdits++;
-        t.mStructEdits++;
         sTreeEdits++;
         t.mMoveWatcher?.NoteChange();
     }

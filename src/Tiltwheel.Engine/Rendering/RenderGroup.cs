@@ -5,7 +5,7 @@ namespace Tiltwheel.Engine.Rendering;
 /// <summary>
 /// The renderers under one root object, with what visibility last found for them as a whole: the
 /// box round all that they draw, the layers they draw on, and whether any was seen. While nothing
-/// in the root's tree has changed (<see cref="Transform.mTreeEdits"/>) and none was seen, a group
+/// in the root's tree has changed (<see cref="Transform.mMoveWatcher"/>) and none was seen, a group
 /// that no camera's view reaches is passed over without looking at its renderers: they all stay
 /// unseen. When only transforms below the root moved (a turning windmill), just the renderers they
 /// carry have their boxes taken into the group's, which then still decides. A track piece with its scenery is one group; thousands of renderers cost a box test each
@@ -19,10 +19,6 @@ internal sealed class RenderGroup
     public readonly List<Transform> Moves = new(Transform.MaxListedMoves);
     /// <summary>In the order they were registered (the order visibility calls go out in).</summary>
     public readonly List<Renderer> Members = new();
-    /// <summary>The root's tree edits when the members were last looked at (or the moves since were taken in).</summary>
-    public int Stamp = -1;
-    /// <summary>The root's edits other than moves below it, when the members were last looked at.</summary>
-    public int StructStamp = -1;
     private readonly RenderWorld mOwner;
     /// <summary>Place in the render world's list of groups (and of <see cref="GroupHot"/>).</summary>
     public int Slot;
@@ -50,6 +46,8 @@ internal sealed class RenderGroup
     public readonly List<Renderer> LiveLoose = new();
     /// <summary>Emitters and trails on active objects: stepped every frame while the tree is unchanged.</summary>
     public readonly List<Renderer> LiveSteppers = new();
+    /// <summary>Emitters and trails on active objects that wait (see <see cref="Renderer.Idle"/>): spared their steps.</summary>
+    public readonly List<Renderer> IdleSteppers = new();
     /// <summary>The pass that last looked at the members.</summary>
     public int OpenPass = -1;
     /// <summary>
@@ -67,8 +65,9 @@ internal sealed class RenderGroup
         Members.Clear();
         LiveLoose.Clear();
         LiveSteppers.Clear();
+        IdleSteppers.Clear();
         ClearMoves();
-        Stamp = StructStamp = OpenPass = QuickPass = -1;
+        OpenPass = QuickPass = -1;
     }
 
     public void ClearMoves()
@@ -78,11 +77,12 @@ internal sealed class RenderGroup
     }
 
     /// <summary>Grows the box (and the layers) to take in one member's box.</summary>
-    public void TakeIn(Renderer r)
+    public void TakeIn(Renderer r) => TakeIn(r.mWorldBounds.Min, r.mWorldBounds.Max, r.GameObject.Layer);
+
+    public void TakeIn(Vector3 lo, Vector3 hi, int layer)
     {
         ref GroupHot h = ref Hot;
-        Vector3 lo = r.mWorldBounds.Min, hi = r.mWorldBounds.Max;
-        h.LayerMask |= 1 << r.GameObject.Layer;
+        h.LayerMask |= 1 << layer;
         if (h.HasBounds) { h.Min = Vector3.Min(h.Min, lo); h.Max = Vector3.Max(h.Max, hi); }
         else { h.Min = lo; h.Max = hi; h.HasBounds = true; }
     }

@@ -30,6 +30,9 @@ public sealed class RenderWorld : EngineSystem
     private readonly Stack<RenderGroup> mGroupPool = new();
     /// <summary>Per group, by <see cref="RenderGroup.Slot"/>: what the frame's pass reads.</summary>
     internal GroupHot[] mHot = new GroupHot[256];
+    /// <summary>The length of every step since the log was last emptied, for waiting trails to catch up on.</summary>
+    private readonly float[] mStepLog = new float[4096];
+    private int mStepCount;
     /// <summary>This pass: the groups looked at, and the renderers to look at in registration order.</summary>
     private readonly List<RenderGroup> mOpen = new();
     private readonly List<Renderer> mWork = new();
@@ -103,6 +106,7 @@ public sealed class RenderWorld : EngineSystem
                 g.Members.RemoveAll(static r => r.IsDestroyed);
                 g.LiveLoose.RemoveAll(static r => r.IsDestroyed);
                 g.LiveSteppers.RemoveAll(static r => r.IsDestroyed);
+                g.IdleSteppers.RemoveAll(static r => r.IsDestroyed);
                 if (g.Members.Count > 0) continue;
                 mGroups.RemoveAt(i);
                 Array.Copy(mHot, i + 1, mHot, i, mGroups.Count - i);
@@ -118,6 +122,9 @@ public sealed class RenderWorld : EngineSystem
         FrameTimings? tm = World.Timings;
         long t = tm != null ? FrameTimings.Now : 0;
         float dt = World.DeltaTime;
+        if (mStepCount == mStepLog.Length) FlushIdle();
+        mStepLog[mStepCount++] = dt;
+        int spared = mStepCount - 1;
         GroupHot[] hot = mHot;
         for (int i = 0; i < mGroups.Count; i++)
         {
@@ -131,11 +138,43 @@ public sealed class RenderWorld : EngineSystem
                 continue;
             }
             List<Renderer> members = mGroups[i].Members;
-            for (int k = 0; k < members.Count; k++) if (members[k].mSteps) members[k].Step(dt);
+            for (int k = 0; k < members.Count; k++)
+            {
+                Renderer r = members[k];
+                if (!r.mSteps) continue;
+                if (r.mIdleFrom >= 0)
+                {
+                    r.CatchUp(mStepLog, r.mIdleFrom, spared);
+                    r.mIdleFrom = -1;
+                }
+                r.Step(dt);
+            }
         }
         if (tm != null) t = tm.Add(FrameTimings.Section.RenderStep, t);
         UpdateVisibility();
         if (tm != null) tm.Add(FrameTimings.Section.Visibility, t);
+    }
+
+    /// <summary>The log of steps is full: every waiting trail catches up, and the log starts again.</summary>
+    private void FlushIdle()
+    {
+        for (int i = 0; i < mGroups.Count; i++)
+        {
+            List<Renderer> idle = mGroups[i].IdleSteppers;
+            for (int k = 0; k < idle.Count; k++)
+            {
+                Renderer r = idle[k];
+                if (r.mIdleFrom < 0) continue;
+                r.CatchUp(mStepLog, r.mIdleFrom, mStepCount);
+                r.mIdleFrom = int.MinValue;
+            }
+        }
+        for (int i = 0; i < mGroups.Count; i++)
+        {
+            List<Renderer> idle = mGroups[i].IdleSteppers;
+            for (int k = 0; k < idle.Count; k++) if (idle[k].mIdleFrom == int.MinValue) idle[k].mIdleFrom = 0;
+        }
+        mStepCount = 0;
     }
 
     /// <summary>Recomputes which cameras see which renderers (also usable by tests between frames).</summary>
@@ -244,8 +283,6 @@ public sealed class RenderWorld : EngineSystem
         ref GroupHot h = ref g.Hot;
         h.Moved = h.Changed = false;
         h.OpenPass = pass;
-        g.Stamp = g.Root.mTreeEdits;
-        g.StructStamp = g.Root.mStructEdits;
         g.ClearMoves();
         g.OpenPass = pass;
         mOpen.Add(g);
@@ -259,7 +296,7 @@ public sealed class RenderWorld : EngineSystem
         if (r.IsDestroyed) return false;
         int layerBit;
         RenderGroup? g = r.mGroup;
-        if (!r.mStale && !r.mLoose && g != null && g.QuickPass == pass && !g.Hot.Moved && !g.Hot.Changed)
+        if (!r.mStale && !r.mLoose && g != null && g.QuickPass == pass && !g.Hot.Changed && r.mTransform != null && r.mTransform.UnchangedSince(r.mBoundsVersion))
         {
             // Nothing about it changed since it was last looked at (nor during this pass): its box and layer stand.
             layerBit = r.mLayerBit;
@@ -297,12 +334,30 @@ public sealed class RenderWorld : EngineSystem
             if (!moves[i].GameObject.mDestroyed) TakeIn(g, moves[i]);
         g.ClearMoves();
         g.Hot.Moved = false;
-        g.Stamp = g.Root.mTreeEdits;
     }
 
     private static void TakeIn(RenderGroup g, Transform t)
     {
         IReadOnlyList<Component> comps = t.GameObject.Components;
+        if (t.mChildren.Count == 0 && t.TryTurnedOrigin(out Vector3 origin, out float stretch))
+        {
+            // It only turned about its own origin: what it draws stays within its reach of that
+            // point, so the ball round it is taken in instead (once in, later turns change nothing).
+            bool contained = true;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Renderer r || r.mLoose || !ReferenceEquals(r.mGroup, g)) continue;
+                r.mStale = true;
+                if (!r.IsActiveAndEnabled) continue;
+                if (r.mLocalReach < 0f) { r.RefreshBounds(); if (r.HasContent) g.TakeIn(r); contained = false; continue; }
+                if (!r.HasContent) continue;
+                Vector3 reach = new(r.mLocalReach * stretch);
+                g.TakeIn(origin - reach, origin + reach, r.GameObject.Layer);
+            }
+            // Later turns stay inside what was taken in (full sums keep the ball in: see Summarise).
+            t.mTurnContained = contained;
+            return;
+        }
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Renderer r || r.mLoose || !ReferenceEquals(r.mGroup, g)) continue;
@@ -346,6 +401,7 @@ public sealed class RenderWorld : EngineSystem
         int mask = 0;
         g.LiveLoose.Clear();
         g.LiveSteppers.Clear();
+        g.IdleSteppers.Clear();
         ref GroupHot hot = ref g.Hot;
         Vector3 min = default, max = default;
         List<Renderer> members = g.Members;
@@ -361,7 +417,20 @@ public sealed class RenderWorld : EngineSystem
                 continue;
             }
             members[keep++] = r;
-            if (r.mSteps && r.GameObject.ActiveInHierarchy) g.LiveSteppers.Add(r);
+            if (r.mSteps && r.GameObject.ActiveInHierarchy)
+            {
+                if (r.Idle)
+                {
+                    // Stepped this frame already, or still waiting since it was last stepped.
+                    if (r.mIdleFrom < 0) r.mIdleFrom = mStepCount;
+                    g.IdleSteppers.Add(r);
+                }
+                else
+                {
+                    if (r.mIdleFrom >= 0) { r.CatchUp(mStepLog, r.mIdleFrom, mStepCount); r.mIdleFrom = -1; }
+                    g.LiveSteppers.Add(r);
+                }
+            }
             if (r.mLoose)
             {
                 if (r.IsActiveAndEnabled) g.LiveLoose.Add(r);
@@ -372,6 +441,18 @@ public sealed class RenderWorld : EngineSystem
             if (!r.IsActiveAndEnabled || !r.HasContent) continue;
             mask |= 1 << r.GameObject.Layer;
             Vector3 lo = r.mWorldBounds.Min, hi = r.mWorldBounds.Max;
+            Transform rt = r.mTransform!;
+            if (rt.mTurnContained)
+            {
+                if (rt.TryTurnBall(out Vector3 origin, out float stretch) && r.mLocalReach >= 0f)
+                {
+                    // Its turns are not reported: the box keeps the whole ball it may turn through.
+                    Vector3 reach = new(r.mLocalReach * stretch);
+                    lo = Vector3.Min(lo, origin - reach);
+                    hi = Vector3.Max(hi, origin + reach);
+                }
+                else rt.mTurnContained = false; // no longer a lone child of the root: report its turns again
+            }
             if (has) { min = Vector3.Min(min, lo); max = Vector3.Max(max, hi); }
             else { min = lo; max = hi; has = true; }
         }

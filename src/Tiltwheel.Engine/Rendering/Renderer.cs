@@ -29,8 +29,10 @@ public abstract class Renderer : Component
     internal int mLayerBit;
     /// <summary>Its transform (or one above) moved since it was last fully looked at.</summary>
     internal bool mStale = true;
+    /// <summary>How far from its object's origin what it draws reaches, unscaled (from the last bounds worked out).</summary>
+    internal float mLocalReach = -1f;
     // An object keeps its transform for life; held here so the per-frame bounds check skips the lookup.
-    private Transform? mTransform;
+    internal Transform? mTransform;
 
     /// <summary>The material shared with other renderers; changing it changes them all.</summary>
     public Material? SharedMaterial
@@ -91,6 +93,7 @@ public abstract class Renderer : Component
         HasContent = local.HasValue;
         if (!local.HasValue) return;
         if (BoundsInWorldSpace) { mWorldBounds = local.Value; return; }
+        mLocalReach = local.Value.Center.Length() + local.Value.Extents.Length();
         Transform t = mTransform ??= Transform;
         int v = t.Version;
         if (v == mBoundsVersion && !BoundsChanged) return;
@@ -111,6 +114,15 @@ public abstract class Renderer : Component
 
     /// <summary>Called once a frame by the render world, before visibility (simulation of emitters and trails).</summary>
     internal virtual void Step(float dt) { }
+
+    /// <summary>Whether a step would do nothing but move its clock on (a waiting trail).</summary>
+    internal virtual bool Idle => false;
+
+    /// <summary>Moves its clock on by the steps it was spared while <see cref="Idle"/>.</summary>
+    internal virtual void CatchUp(float[] steps, int from, int to) { }
+
+    /// <summary>While spared steps as <see cref="Idle"/>: where in the render world's log of steps they start; -1 while stepped.</summary>
+    internal int mIdleFrom = -1;
 
     /// <summary>As <see cref="Step"/>, for one the render world knows to be on an active object.</summary>
     internal virtual void StepActive(float dt) => Step(dt);

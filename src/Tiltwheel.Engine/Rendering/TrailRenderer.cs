@@ -26,7 +26,18 @@ public sealed class TrailRenderer : Renderer
     public Color StartColor { get; set; } = Color.White;
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
     /// <summary>While off, no new points are dropped; the old ones still fade.</summary>
-    public bool Emitting { get; set; } = true;
+    public bool Emitting
+    {
+        get => mEmitting;
+        set
+        {
+            if (mEmitting == value) return;
+            mEmitting = value;
+            // A waiting trail is not stepped: switching it on has the render world step it again.
+            if (value) ContentChanged();
+        }
+    }
+    private bool mEmitting = true;
     /// <summary>How far the object moves before a new point is dropped.</summary>
     public float MinVertexDistance { get; set; } = 0.05f;
 
@@ -52,6 +63,15 @@ public sealed class TrailRenderer : Renderer
     {
         if (!GameObject.ActiveInHierarchy) return;
         StepActive(dt);
+    }
+
+    /// <summary>No points out and none to drop: a step only moves its clock on.</summary>
+    internal override bool Idle => mCount == 0 && !mEmitting;
+
+    internal override void CatchUp(float[] steps, int from, int to)
+    {
+        // The same additions, in the same order, as the steps it was spared.
+        for (int i = from; i < to; i++) mClock += steps[i];
     }
 
     internal override void StepActive(float dt)
