@@ -184,4 +184,48 @@ public class VisibilityGroupTests
         world.Frame(1 / 60f);
         Assert.Equal(new[] { "R0", "R1", "R2", "R3", "R4", "R5" }, order);
     }
+
+    [Fact]
+    public void ATurningArmUnderAnUnseenRootIsSeenTheFrameItTurnsIntoView()
+    {
+        World world = Scene.Fresh();
+        Scene.RunCamera();
+        var root = new GameObject("Piece");
+        root.Transform.Position = new Vector3(60f, 0f, 0f);
+        // An arm 150 long reaching right from its pivot, a lone child of the root, turned a little every frame.
+        var arm = new GameObject("Arm", root.Transform);
+        var mesh = new Mesh("Arm") { Vertices = new[] { new Vector3(0f, -0.5f, 0f), new Vector3(150f, -0.5f, 0f), new Vector3(150f, 0.5f, 0f), new Vector3(0f, 0.5f, 0f) } };
+        mesh.Triangles = new[] { 0, 2, 1, 0, 3, 2 };
+        arm.AddComponent<MeshFilter>().Mesh = mesh;
+        MeshRenderer r = arm.AddComponent<MeshRenderer>();
+        Watcher w = arm.AddComponent<Watcher>();
+        Camera cam = Camera.Main!;
+        var seenAt = new List<int>();
+        for (int frame = 0; frame < 300; frame++)
+        {
+            arm.Transform.Rotate(new Vector3(0f, 0f, 1.5f));
+            world.Frame(1 / 60f);
+            // What a check of this renderer alone finds, frame by frame.
+            Assert.Equal(cam.Frustum.Intersects(r.Bounds), r.IsVisible);
+            if (r.IsVisible) seenAt.Add(frame);
+        }
+        Assert.NotEmpty(seenAt);
+        Assert.Equal(new[] { "visible", "invisible", "visible", "invisible" }[..w.Calls.Count], w.Calls);
+        Assert.True(w.Calls.Count >= 2);
+
+        // Far away, spinning unseen; then moved (not turned) back into view: seen that frame.
+        root.Transform.Position = new Vector3(600f, 0f, 0f);
+        for (int frame = 0; frame < 100; frame++)
+        {
+            arm.Transform.Rotate(new Vector3(0f, 0f, 1.5f));
+            world.Frame(1 / 60f);
+            Assert.False(r.IsVisible);
+        }
+        int calls = w.Calls.Count;
+        arm.Transform.LocalPosition = new Vector3(-600f, 0f, 0f);
+        world.Frame(1 / 60f);
+        Assert.Equal(cam.Frustum.Intersects(r.Bounds), r.IsVisible);
+        Assert.True(r.IsVisible);
+        Assert.Equal("visible", w.Calls[calls]);
+    }
 }
