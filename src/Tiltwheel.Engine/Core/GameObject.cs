@@ -45,6 +45,8 @@ public sealed class GameObject : EngineObject
             if (mLayer == value) return;
             mLayer = value;
             Transform.TouchTree();
+            for (int i = 0; i < mComponents.Count; i++)
+                if (mComponents[i] is Physics.Collider c) c.mLayerNow = value;
         }
     }
 

@@ -32,6 +32,8 @@ public abstract class Collider : Component
     internal ShapeFrame mBuiltFrame;
     internal int mBuiltShapeVersion = -1;
     internal int mLayerSeen = -1;
+    /// <summary>Its object's layer, kept up to date by the object (queries test thousands a frame).</summary>
+    internal int mLayerNow;
     internal int mVersionSeen = -1;
     internal int mShapeVersion;
     internal float mArea;
@@ -102,6 +104,7 @@ public abstract class Collider : Component
 
     protected internal sealed override void OnEnable()
     {
+        mLayerNow = GameObject.Layer;
         PhysicsWorld.For(GameObject.World).Register(this);
     }
 

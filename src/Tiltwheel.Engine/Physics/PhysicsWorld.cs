@@ -939,7 +939,7 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < mColliders.Count; i++)
         {
             Collider c = mColliders[i];
-            if ((layerMask & (1 << c.GameObject.Layer)) == 0) continue;
+            if ((layerMask & (1 << c.mLayerNow)) == 0) continue;
             if (c.IsTrigger && !QueriesHitTriggers) continue;
             c.GetBounds(out Vector3 min, out Vector3 max);
             if (!PlaneMath.RayHitsBox(o, d, min, max, best)) continue;
@@ -960,7 +960,7 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < mColliders.Count; i++)
         {
             Collider c = mColliders[i];
-            if ((layerMask & (1 << c.GameObject.Layer)) == 0) continue;
+            if ((layerMask & (1 << c.mLayerNow)) == 0) continue;
             if (c.IsTrigger && !QueriesHitTriggers) continue;
             c.GetBounds(out Vector3 min, out Vector3 max);
             Vector3 q = Vector3.Clamp(center, min, max);
