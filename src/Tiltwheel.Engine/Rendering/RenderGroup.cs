@@ -18,7 +18,7 @@ internal sealed class RenderGroup
     /// <summary>Transforms below the root that moved since the members were last looked at (filled by <see cref="Transform"/>).</summary>
     public readonly List<Transform> Moves = new(Transform.MaxListedMoves);
     /// <summary>In the order they were registered (the order visibility calls go out in).</summary>
-    public readonly List<Renderer> Members = new();
+    public readonly List<Renderer> Members = new(8);
     private readonly RenderWorld mOwner;
     /// <summary>Place in the render world's list of groups (and of <see cref="GroupHot"/>).</summary>
     public int Slot;
@@ -43,11 +43,11 @@ internal sealed class RenderGroup
     /// <summary>Called by <see cref="Transform"/>: something else in the tree changed.</summary>
     public void NoteChange() => Hot.Changed = true;
     /// <summary>Enabled emitters and trails on active objects: looked at every frame.</summary>
-    public readonly List<Renderer> LiveLoose = new();
+    public readonly List<Renderer> LiveLoose = new(4);
     /// <summary>Emitters and trails on active objects: stepped every frame while the tree is unchanged.</summary>
-    public readonly List<Renderer> LiveSteppers = new();
+    public readonly List<Renderer> LiveSteppers = new(4);
     /// <summary>Emitters and trails on active objects that wait (see <see cref="Renderer.Idle"/>): spared their steps.</summary>
-    public readonly List<Renderer> IdleSteppers = new();
+    public readonly List<Renderer> IdleSteppers = new(4);
     /// <summary>The pass that last looked at the members.</summary>
     public int OpenPass = -1;
     /// <summary>

@@ -38,7 +38,7 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<Renderer> mWork = new();
     private readonly List<Renderer> mLate = new();
     private static readonly Comparison<Renderer> sBySeq = static (a, b) => a.mSeq.CompareTo(b.mSeq);
-    private long mNextSeq;
+    private int mNextSeq;
     private int mPass;
     private int mMeshEditsSeen;
     private readonly List<Camera> mCameras = new();
@@ -62,7 +62,6 @@ public sealed class RenderWorld : EngineSystem
     internal void Add(Renderer r)
     {
         r.mSeq = mNextSeq++;
-        r.mIndex = mRenderers.Count;
         mRenderers.Add(r);
         r.mSteps = r.HasSimulation;
         r.mLoose = r.mSteps || r.BoundsInWorldSpace;
@@ -99,7 +98,6 @@ public sealed class RenderWorld : EngineSystem
         if (mDirty)
         {
             mRenderers.RemoveAll(static r => r.IsDestroyed);
-            for (int i = 0; i < mRenderers.Count; i++) mRenderers[i].mIndex = i;
             for (int i = mGroups.Count - 1; i >= 0; i--)
             {
                 RenderGroup g = mGroups[i];
@@ -236,7 +234,7 @@ public sealed class RenderWorld : EngineSystem
             // on, look at the groups it changed and at renderers it made.
             if (Mesh.sWatchedEdits != mMeshEditsSeen)
             {
-                for (int j = r.mIndex + 1; j < mRenderers.Count; j++)
+                for (int j = IndexOf(r) + 1; j < mRenderers.Count; j++)
                     if (mRenderers[j].mPassSeen != pass) Look(mRenderers[j], pass, camCount, anyMask);
                 break;
             }
@@ -259,6 +257,21 @@ public sealed class RenderWorld : EngineSystem
         for (int i = 0; i < mOpen.Count; i++) Summarise(mOpen[i], pass);
     }
 
+    /// <summary>Place of a live renderer in <see cref="mRenderers"/>, which is in registration order.</summary>
+    private int IndexOf(Renderer r)
+    {
+        int lo = 0, hi = mRenderers.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            int s = mRenderers[mid].mSeq;
+            if (s == r.mSeq) return mid;
+            if (s < r.mSeq) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return lo - 1;
+    }
+
     /// <summary>Into registration order. Groups come in runs already in order, mostly in order of one another.</summary>
     private static void SortBySeq(List<Renderer> list)
     {
@@ -269,7 +282,7 @@ public sealed class RenderWorld : EngineSystem
         for (int i = 1; i < list.Count; i++)
         {
             Renderer x = list[i];
-            long k = x.mSeq;
+            int k = x.mSeq;
             int j = i - 1;
             if (list[j].mSeq <= k) continue;
             while (j >= 0 && list[j].mSeq > k) { list[j + 1] = list[j]; j--; }
@@ -299,7 +312,7 @@ public sealed class RenderWorld : EngineSystem
         if (!r.mStale && !r.mLoose && g != null && g.QuickPass == pass && !g.Hot.Changed && r.mTransform != null && r.mTransform.UnchangedSince(r.mBoundsVersion))
         {
             // Nothing about it changed since it was last looked at (nor during this pass): its box and layer stand.
-            layerBit = r.mLayerBit;
+            layerBit = r.mDrawnLayer >= 0 ? 1 << r.mDrawnLayer : 0;
         }
         else
         {
@@ -310,7 +323,7 @@ public sealed class RenderWorld : EngineSystem
                 r.RefreshBounds();
                 if (r.HasContent) layerBit = 1 << r.GameObject.Layer;
             }
-            r.mLayerBit = layerBit;
+            r.mDrawnLayer = (sbyte)(layerBit == 0 ? -1 : r.GameObject.Layer);
         }
         ulong bits = 0;
         if ((anyMask & layerBit) != 0)

@@ -17,16 +17,15 @@ public abstract class Renderer : Component
     internal int mBoundsVersion = -1;
     // Kept by the render world: order of registration, place in its list, the group of renderers
     // under the same root it belongs to (null for emitters and trails) and the pass it was last looked at.
-    internal long mSeq;
-    internal int mIndex;
+    internal int mSeq;
     internal RenderGroup? mGroup;
     internal int mPassSeen;
     /// <summary>Its box follows a simulation rather than its tree (emitters, trails).</summary>
     internal bool mLoose;
     /// <summary><see cref="HasSimulation"/>, read once.</summary>
     internal bool mSteps;
-    /// <summary>Its layer's bit when last fully looked at, 0 when it was not drawn at all (inactive, disabled, empty).</summary>
-    internal int mLayerBit;
+    /// <summary>Its layer when last fully looked at, -1 when it was not drawn at all (inactive, disabled, empty).</summary>
+    internal sbyte mDrawnLayer = -1;
     /// <summary>Its transform (or one above) moved since it was last fully looked at.</summary>
     internal bool mStale = true;
     /// <summary>How far from its object's origin what it draws reaches, unscaled (from the last bounds worked out).</summary>
