@@ -15,13 +15,16 @@ namespace Tiltwheel.Bench.Game;
 /// save store's calls are metered apart: their bytes are shown per write and per read, and left
 /// out of the per-frame figure, so the game's own steady-state allocations stand alone.
 /// Arguments: [seconds of driving, default 120] [truck name] [--where] [--weak] [--sqlite]
-/// (--weak runs as a device with 3 processors, which skips the decorative pickup bursts, trails
-/// and particles; --sqlite saves to the real file store in a throwaway folder instead of memory).
+/// [--warm SECONDS] (--weak runs as a device with 3 processors, which skips the decorative pickup
+/// bursts, trails and particles; --sqlite saves to the real file store in a throwaway folder
+/// instead of memory; --warm sets the warm-up, 15 s by default: the first visit to each
+/// environment builds that environment's props and scenery, so about 125 s of warm-up leaves
+/// only the steady state to measure).
 /// </summary>
 public static class GameBench
 {
     private const float Frame = 1f / 60f;
-    private const float WarmUp = 15f;
+    private const float DefaultWarmUp = 15f;
 
     public static int Run(string[] args)
     {
@@ -29,6 +32,9 @@ public static class GameBench
         string truck = args.Length > 1 && !args[1].StartsWith("--") ? args[1] : nameof(CarType.FreeTruck);
         bool where = args.Contains("--where");
         bool sqlite = args.Contains("--sqlite");
+        float warmUp = DefaultWarmUp;
+        int w = Array.IndexOf(args, "--warm");
+        if (w >= 0 && w + 1 < args.Length && float.TryParse(args[w + 1], out float ws)) warmUp = ws;
         if (args.Contains("--weak")) Application.ProcessorCount = 3;
 
         string? dataDir = sqlite ? Path.Combine(Path.GetTempPath(), "tiltwheel-bench-" + System.Environment.ProcessId) : null;
@@ -45,7 +51,7 @@ public static class GameBench
         var world = new World();
         new HeadlessHost().Attach(world);
         world.LoadScene(GameStartup.FirstScene);
-        int warmFrames = (int)(WarmUp / Frame);
+        int warmFrames = (int)(warmUp / Frame);
         for (int i = 0; i < warmFrames; i++) world.Frame(Frame);
         setup.Stop();
 
@@ -71,7 +77,7 @@ public static class GameBench
         long bytes = last - before - store.StoreBytes;
 
         RunRecord? run = RunLog.Runs.Count > 0 ? RunLog.Runs[^1] : null;
-        Console.WriteLine($"game: {truck}{(Application.ProcessorCount <= 3 ? " (weak device)" : "")}, {seconds:0} s of driving after a {WarmUp:0} s warm-up (start-up and warm-up took {setup.Elapsed.TotalSeconds:0.00} s)");
+        Console.WriteLine($"game: {truck}{(Application.ProcessorCount <= 3 ? " (weak device)" : "")}, {seconds:0} s of driving after a {warmUp:0} s warm-up (start-up and warm-up took {setup.Elapsed.TotalSeconds:0.00} s)");
         Console.WriteLine($"  simulated {seconds / wall.Elapsed.TotalSeconds:0.0} game seconds per wall second ({wall.Elapsed.TotalMilliseconds * 1000.0 / frames:0} us per frame)");
         Console.WriteLine($"  everything else: {(double)bytes / frames:0.0} bytes per frame ({bytes} bytes; {allocatingFrames} of {frames} frames allocated outside the store), {GC.CollectionCount(0) - gen0} gen-0 collections");
         string kind = sqlite ? "file store" : "memory store";
