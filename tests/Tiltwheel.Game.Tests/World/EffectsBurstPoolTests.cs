@@ -28,6 +28,7 @@ public class EffectsBurstPoolTests : IDisposable
     public void Dispose()
     {
         GameManager.mGoSelectedTruck = null;
+        ParticleManager._Instance = null;
         mWorld.Dispose();
     }
 
