@@ -42,8 +42,7 @@ internal static class JumpDressing
         }
         else
         {
-            if (d.Every(2)) d.LargeCan(d.Profile.Lips[0] - 10f);
-            else d.SmallCan(d.Profile.Lips[0] - 10f);
+            d.LargeCan(d.Profile.Lips[0] - 10f);
         }
     }
 

@@ -3,7 +3,7 @@ using Tiltwheel.Game.App.Track;
 
 namespace Tiltwheel.Game.App.Pickups;
 
-/// <summary>Gentle ground: coins ride the road in three runs, with a large can and now and then a cone.</summary>
+/// <summary>Gentle ground: coins ride the road in three runs, with cans and a prop on most pieces.</summary>
 internal static class RollingDressing
 {
     public static void Dress(PieceDresser d)
@@ -24,7 +24,13 @@ internal static class RollingDressing
         // Into the next piece.
         d.CoinRow(33f, 38f);
 
-        // The medium pieces put a cone in the way every so often.
-        if (d.Tier == PieceTier.Medium && d.Every(3)) d.Prop(PropSlot.Small, 13.5f);
+        // Something to knock over: a crate where an easy piece has no small can, a cone or a
+        // barrel on the medium ones. None of this ground leads straight into a kicker's ramp.
+        if (d.Tier == PieceTier.Easy)
+        {
+            if (!d.Every(2)) d.Prop(PropSlot.Box, 12f);
+        }
+        else if (d.Every(3)) d.Prop(PropSlot.Small, 13.5f);
+        else d.Prop(PropSlot.Tall, 31.5f, reach: 1.5f);
     }
 }
