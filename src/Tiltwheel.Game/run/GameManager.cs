@@ -59,7 +59,9 @@ public sealed class GameManager : Component
         {
             mFlashRenderer = _flashBg.GetComponent<Renderer>();
             mFlashCollider = _flashBg.GetComponent<Collider>();
+            if (mFlashRenderer != null) mFades.Add(new FlashFade { Routine = mFlashRenderer.PrepareRoutine() });
         }
+        mReleases.Add(new DelayedCall(EndFlash, FlashReleaseTime) { Routine = PrepareRoutine() });
         _gameManagerInstance = this;
     }
 
@@ -136,10 +138,46 @@ public sealed class GameManager : Component
         if (_flashBg != null)
         {
             GameObject plane = _flashBg;
-            Animations.Fade(plane, 0f, FlashPeak, FlashInTime, 0f,
-                callbakfun: () => Animations.Fade(plane, FlashPeak, 0f, FlashOutTime, FlashOutDelay));
+            if (mFlashRenderer != null && !mFlashRenderer.IsDestroyed && plane.GetComponent<SpriteRenderer>() == null && plane.GetComponent<TextMesh>() == null)
+                StartFlashFade(plane, mFlashRenderer);
+            else
+                Animations.Fade(plane, 0f, FlashPeak, FlashInTime, 0f,
+                    callbakfun: () => Animations.Fade(plane, FlashPeak, 0f, FlashOutTime, FlashOutDelay));
         }
-        Invoke(EndFlash, FlashReleaseTime);
+        StartFlashRelease();
+    }
+
+    // The flash's routines are kept and started again, so an environment change makes no garbage;
+    // a flash asked for while one still runs gets routines of its own, as it always did.
+    private readonly List<FlashFade> mFades = new(1);
+    private readonly List<DelayedCall> mReleases = new(1);
+
+    private void StartFlashFade(GameObject plane, Renderer renderer)
+    {
+        FlashFade? fade = null;
+        for (int i = 0; i < mFades.Count; i++)
+            if (mFades[i].IsFree) { fade = mFades[i]; break; }
+        if (fade == null)
+        {
+            fade = new FlashFade();
+            mFades.Add(fade);
+        }
+        fade.Begin(plane, renderer);
+        fade.Routine = renderer.StartRoutine(fade, fade.Routine);
+    }
+
+    private void StartFlashRelease()
+    {
+        DelayedCall? release = null;
+        for (int i = 0; i < mReleases.Count; i++)
+            if (mReleases[i].IsFree) { release = mReleases[i]; break; }
+        if (release == null)
+        {
+            release = new DelayedCall(EndFlash, FlashReleaseTime);
+            mReleases.Add(release);
+        }
+        release.Begin();
+        release.Routine = StartRoutine(release, release.Routine);
     }
 
     private void EndFlash()
