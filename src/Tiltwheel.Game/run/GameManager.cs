@@ -141,11 +141,15 @@ public sealed class GameManager : Component
             if (mFlashRenderer != null && !mFlashRenderer.IsDestroyed && plane.GetComponent<SpriteRenderer>() == null && plane.GetComponent<TextMesh>() == null)
                 StartFlashFade(plane, mFlashRenderer);
             else
-                Animations.Fade(plane, 0f, FlashPeak, FlashInTime, 0f,
-                    callbakfun: () => Animations.Fade(plane, FlashPeak, 0f, FlashOutTime, FlashOutDelay));
+                TweenFlash(plane);
         }
         StartFlashRelease();
     }
+
+    // Apart, so the closure it makes is made only when a plane of another kind needs the tweens.
+    private static void TweenFlash(GameObject plane) =>
+        Animations.Fade(plane, 0f, FlashPeak, FlashInTime, 0f,
+            callbakfun: () => Animations.Fade(plane, FlashPeak, 0f, FlashOutTime, FlashOutDelay));
 
     // The flash's routines are kept and started again, so an environment change makes no garbage;
     // a flash asked for while one still runs gets routines of its own, as it always did.
