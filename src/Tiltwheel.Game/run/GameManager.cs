@@ -59,7 +59,11 @@ public sealed class GameManager : Component
         {
             mFlashRenderer = _flashBg.GetComponent<Renderer>();
             mFlashCollider = _flashBg.GetComponent<Collider>();
-            if (mFlashRenderer != null) mFades.Add(new FlashFade { Routine = mFlashRenderer.PrepareRoutine() });
+            if (mFlashRenderer != null)
+            {
+                mFadesUp.Add(new FlashFade(this, down: false) { Routine = mFlashRenderer.PrepareRoutine() });
+                mFadesDown.Add(new FlashFade(this, down: true) { Routine = mFlashRenderer.PrepareRoutine() });
+            }
         }
         mReleases.Add(new DelayedCall(EndFlash, FlashReleaseTime) { Routine = PrepareRoutine() });
         _gameManagerInstance = this;
@@ -139,7 +143,7 @@ public sealed class GameManager : Component
         {
             GameObject plane = _flashBg;
             if (mFlashRenderer != null && !mFlashRenderer.IsDestroyed && plane.GetComponent<SpriteRenderer>() == null && plane.GetComponent<TextMesh>() == null)
-                StartFlashFade(plane, mFlashRenderer);
+                StartFlashFade(plane, mFlashRenderer, down: false);
             else
                 TweenFlash(plane);
         }
@@ -153,18 +157,20 @@ public sealed class GameManager : Component
 
     // The flash's routines are kept and started again, so an environment change makes no garbage;
     // a flash asked for while one still runs gets routines of its own, as it always did.
-    private readonly List<FlashFade> mFades = new(1);
+    private readonly List<FlashFade> mFadesUp = new(1);
+    private readonly List<FlashFade> mFadesDown = new(1);
     private readonly List<DelayedCall> mReleases = new(1);
 
-    private void StartFlashFade(GameObject plane, Renderer renderer)
+    internal void StartFlashFade(GameObject plane, Renderer renderer, bool down)
     {
+        List<FlashFade> fades = down ? mFadesDown : mFadesUp;
         FlashFade? fade = null;
-        for (int i = 0; i < mFades.Count; i++)
-            if (mFades[i].IsFree) { fade = mFades[i]; break; }
+        for (int i = 0; i < fades.Count; i++)
+            if (fades[i].IsFree) { fade = fades[i]; break; }
         if (fade == null)
         {
-            fade = new FlashFade();
-            mFades.Add(fade);
+            fade = new FlashFade(this, down);
+            fades.Add(fade);
         }
         fade.Begin(plane, renderer);
         fade.Routine = renderer.StartRoutine(fade, fade.Routine);
