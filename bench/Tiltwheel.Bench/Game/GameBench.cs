@@ -15,7 +15,7 @@ namespace Tiltwheel.Bench.Game;
 /// save store's calls are metered apart: their bytes are shown per write and per read, and left
 /// out of the per-frame figure, so the game's own steady-state allocations stand alone.
 /// Arguments: [seconds of driving, default 120] [truck name] [--where] [--weak] [--sqlite]
-/// [--warm SECONDS] (--weak runs as a device with 3 processors, which skips the decorative pickup
+/// [--warm SECONDS] [--trace] (--trace lists every frame that allocated outside the store; --weak runs as a device with 3 processors, which skips the decorative pickup
 /// bursts, trails and particles; --sqlite saves to the real file store in a throwaway folder
 /// instead of memory; --warm sets the warm-up, 15 s by default: the first visit to each
 /// environment builds that environment's props and scenery, so about 125 s of warm-up leaves
@@ -32,6 +32,7 @@ public static class GameBench
         string truck = args.Length > 1 && !args[1].StartsWith("--") ? args[1] : nameof(CarType.FreeTruck);
         bool where = args.Contains("--where");
         bool sqlite = args.Contains("--sqlite");
+        bool trace = args.Contains("--trace");
         float warmUp = DefaultWarmUp;
         int w = Array.IndexOf(args, "--warm");
         if (w >= 0 && w + 1 < args.Length && float.TryParse(args[w + 1], out float ws)) warmUp = ws;
@@ -64,12 +65,19 @@ public static class GameBench
         long last = before;
         var wall = Stopwatch.StartNew();
         long lastStore = 0;
+        long[]? traced = trace ? new long[frames] : null;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        last = before;
         for (int i = 0; i < frames; i++)
         {
             world.Frame(Frame);
             long now = GC.GetAllocatedBytesForCurrentThread();
             long inStore = store.StoreBytes;
-            if (now - last != inStore - lastStore) allocatingFrames++;
+            if (now - last != inStore - lastStore)
+            {
+                allocatingFrames++;
+                if (traced != null) traced[i] = now - last - (inStore - lastStore);
+            }
             last = now;
             lastStore = inStore;
         }
@@ -85,6 +93,9 @@ public static class GameBench
         Console.WriteLine($"  store reads ({kind}): {store.ReadBytes} bytes in {store.Reads} reads ({PerCall(store.ReadBytes, store.Reads)} bytes per read)");
         if (run != null) Console.WriteLine($"  run: distance {run.Distance:0}, {run.PiecesRecycled} pieces recycled, {run.BigLandings} big landings");
         if (sampler != null) sampler.Print();
+        if (traced != null)
+            for (int i = 0; i < frames; i++)
+                if (traced[i] != 0) Console.WriteLine($"    frame {i} at {warmUp + (i + 1) * Frame:0.00} s: {traced[i]} bytes");
         world.Shutdown();
         if (dataDir != null)
         {
