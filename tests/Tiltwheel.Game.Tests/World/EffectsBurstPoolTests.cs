@@ -102,6 +102,24 @@ public class EffectsBurstPoolTests : IDisposable
     }
 
     [Fact]
+    public void Copies_made_ahead_wait_empty_and_serve_the_first_pickups()
+    {
+        var pool = new BurstPool(mManager._CoinParticle!, mManager.Transform);
+        pool.Prewarm(3);
+        mWorld.Frames(180);
+        List<GameObject> parked = Copies(EffectTemplates.CoinBurstName);
+        Assert.Equal(3, parked.Count);
+        Assert.All(parked, g => Assert.Equal(0, Particles(g)));
+        Assert.All(parked, g => Assert.Same(mManager.Transform, g.Transform.Parent));
+
+        GameObject shown = pool.Show(new Vector3(520f, 3f, 0f), mTruck.Transform);
+        Assert.Contains(shown, parked);
+        Assert.Equal(BurstSize(shown), Particles(shown));
+        pool.Prewarm(3);
+        Assert.Equal(3, Copies(EffectTemplates.CoinBurstName).Count);
+    }
+
+    [Fact]
     public void A_burst_riding_a_truck_that_is_switched_off_is_emptied_and_does_not_pick_up_again()
     {
         mManager.CollectCoinFX(new Vector3(505f, 3f, 0f));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tiltwheel.Engine;
 using Tiltwheel.Game.App.Effects;
+using Tiltwheel.Game.Effects;
 using Tiltwheel.Game.GameData;
 using Tiltwheel.Game.Tests.Pickups;
 
@@ -32,8 +33,9 @@ public class EffectsBurstWeakDeviceTests
         if (bursts)
         {
             Assert.True(copies >= 2, $"{copies} burst copies");
-            Assert.InRange(rig.Effects!.CoinBursts!.Count, 1, 2);
-            Assert.Equal(1, rig.Effects.FuelBursts!.Count);
+            // The copies made when the manager started serve a pickup at a time without more.
+            Assert.Equal(ParticleManager.CoinBurstsKept, rig.Effects!.CoinBursts!.Count);
+            Assert.Equal(ParticleManager.FuelBurstsKept, rig.Effects.FuelBursts!.Count);
         }
         else
         {

@@ -11,9 +11,16 @@ public sealed class EmitOnStart : Component, IReusableEffectPart
 
     private ParticleEmitter? mEmitter;
 
-    protected override void Start() => Burst();
+    private bool mParked;
+
+    protected override void Start()
+    {
+        if (!mParked) Burst();
+    }
 
     public void KeepForReuse() { }
+
+    public void Park() => mParked = true;
 
     public void Replay() => Burst();
 

@@ -18,4 +18,6 @@ public sealed class RemoveAfter : Component, IReusableEffectPart
     public void KeepForReuse() => mKept = true;
 
     public void Replay() { }
+
+    public void Park() => mKept = true;
 }

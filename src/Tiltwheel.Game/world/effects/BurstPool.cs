@@ -100,6 +100,26 @@ public sealed class BurstPool
         return entry.Root;
     }
 
+    /// <summary>
+    /// Makes copies ahead of need until <paramref name="count"/> are kept, waiting under the manager,
+    /// so the first pickups of a run do not build them mid-drive.
+    /// </summary>
+    public void Prewarm(int count)
+    {
+        for (int have = Count; have < count; have++)
+        {
+            GameObject copy = mTemplate.Instantiate(mHome.Position);
+            var entry = new Entry(copy);
+            for (int i = 0; i < entry.Parts.Count; i++)
+            {
+                entry.Parts[i].KeepForReuse();
+                entry.Parts[i].Park();
+            }
+            copy.Transform.SetParent(mHome, worldPositionStays: true);
+            mEntries.Add(entry);
+        }
+    }
+
     /// <summary>Sends every copy whose burst has played out back to wait under the manager.</summary>
     public void ReturnFinished()
     {

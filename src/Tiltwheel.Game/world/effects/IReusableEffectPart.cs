@@ -12,4 +12,7 @@ public interface IReusableEffectPart
 
     /// <summary>Acts again as when the copy first appeared, at wherever the copy now is.</summary>
     void Replay();
+
+    /// <summary>The copy is made ahead of need, to wait: it must not act when it first appears.</summary>
+    void Park();
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.Scenery;
+using Tiltwheel.Game.GameData;
 
 namespace Tiltwheel.Game.Effects;
 
@@ -44,7 +45,19 @@ public sealed class ParticleManager : Component
         _CheckFuelGeneration = true;
     }
 
-    protected override void Start() => shInstance ??= Run.SoundHandler.Instance;
+    /// <summary>Copies of the coin (fuel) burst made when the manager starts: about as many as play at once in a steady run of pickups.</summary>
+    public const int CoinBurstsKept = 6, FuelBurstsKept = 3;
+
+    protected override void Start()
+    {
+        shInstance ??= Run.SoundHandler.Instance;
+        // Weak devices never show the bursts, so they get no copies either.
+        if (DataHadler.MachineProcessorCount > 3)
+        {
+            PoolFor(_CoinParticle, ref mCoinBursts)?.Prewarm(CoinBurstsKept);
+            PoolFor(_FuelParticle, ref mFuelBursts)?.Prewarm(FuelBurstsKept);
+        }
+    }
 
     protected override void OnDestroy()
     {
