@@ -11,15 +11,21 @@ namespace Tiltwheel.Bench.Game;
 /// The whole game headless, as <c>--headless --play --bot idle</c> runs it: the start-up and game
 /// scenes, a truck driving itself along the real track with its scenery, pickups and props. Reports
 /// game seconds simulated per wall second and managed bytes allocated per frame while driving
-/// (after a warm-up), and with <c>--where</c> the types the allocations sampled belong to.
-/// Arguments: [seconds of driving, default 120] [truck name] [--where] [--weak] [--breakdown] (--weak runs as a
-/// device with 3 processors, which skips the decorative pickup bursts, trails and particles; --breakdown adds the
-/// time per frame of each part of the frame).
+/// (after a warm-up), and with <c>--where</c> the types the allocations sampled belong to. The
+/// save store's calls are metered apart: their bytes are shown per write and per read, and left
+/// out of the per-frame figure, so the game's own steady-state allocations stand alone.
+/// Arguments: [seconds of driving, default 120] [truck name] [--where] [--weak] [--sqlite]
+/// [--warm SECONDS] [--trace] [--breakdown] (--breakdown adds the time per frame of each part of the
+/// frame; --trace lists every frame that allocated outside the store; --weak runs as a device with 3 processors, which skips the decorative pickup
+/// bursts, trails and particles; --sqlite saves to the real file store in a throwaway folder
+/// instead of memory; --warm sets the warm-up, 15 s by default: the first visit to each
+/// environment builds that environment's props and scenery, so about 125 s of warm-up leaves
+/// only the steady state to measure).
 /// </summary>
 public static class GameBench
 {
     private const float Frame = 1f / 60f;
-    private const float WarmUp = 15f;
+    private const float DefaultWarmUp = 15f;
 
     public static int Run(string[] args)
     {
@@ -27,9 +33,16 @@ public static class GameBench
         string truck = args.Length > 1 && !args[1].StartsWith("--") ? args[1] : nameof(CarType.FreeTruck);
         bool where = args.Contains("--where");
         bool breakdown = args.Contains("--breakdown");
+        bool sqlite = args.Contains("--sqlite");
+        bool trace = args.Contains("--trace");
+        float warmUp = DefaultWarmUp;
+        int w = Array.IndexOf(args, "--warm");
+        if (w >= 0 && w + 1 < args.Length && float.TryParse(args[w + 1], out float ws)) warmUp = ws;
         if (args.Contains("--weak")) Application.ProcessorCount = 3;
 
-        Prefs.Use(new MemoryStore());
+        string? dataDir = sqlite ? Path.Combine(Path.GetTempPath(), "tiltwheel-bench-" + System.Environment.ProcessId) : null;
+        var store = new MeteredStore(dataDir != null ? SqliteStore.Open(dataDir) : new MemoryStore());
+        Prefs.Use(store);
         GameRandom.Init(1);
         LaunchSettings.Play = true;
         LaunchSettings.Bot = "idle";
@@ -41,36 +54,60 @@ public static class GameBench
         var world = new World();
         new HeadlessHost().Attach(world);
         world.LoadScene(GameStartup.FirstScene);
-        int warmFrames = (int)(WarmUp / Frame);
+        int warmFrames = (int)(warmUp / Frame);
         for (int i = 0; i < warmFrames; i++) world.Frame(Frame);
         setup.Stop();
 
         using var sampler = where ? new AllocationSampler() : null;
         if (breakdown) world.Timings = new FrameTimings();
         int frames = (int)(seconds / Frame);
+        store.Reset();
         long before = GC.GetAllocatedBytesForCurrentThread();
         int gen0 = GC.CollectionCount(0);
         int allocatingFrames = 0;
         long last = before;
         var wall = Stopwatch.StartNew();
+        long lastStore = 0;
+        long[]? traced = trace ? new long[frames] : null;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        last = before;
         for (int i = 0; i < frames; i++)
         {
             world.Frame(Frame);
             long now = GC.GetAllocatedBytesForCurrentThread();
-            if (now != last) allocatingFrames++;
+            long inStore = store.StoreBytes;
+            if (now - last != inStore - lastStore)
+            {
+                allocatingFrames++;
+                if (traced != null) traced[i] = now - last - (inStore - lastStore);
+            }
             last = now;
+            lastStore = inStore;
         }
         wall.Stop();
-        long bytes = last - before;
+        long bytes = last - before - store.StoreBytes;
 
         RunRecord? run = RunLog.Runs.Count > 0 ? RunLog.Runs[^1] : null;
-        Console.WriteLine($"game: {truck}{(Application.ProcessorCount <= 3 ? " (weak device)" : "")}, {seconds:0} s of driving after a {WarmUp:0} s warm-up (start-up and warm-up took {setup.Elapsed.TotalSeconds:0.00} s)");
+        Console.WriteLine($"game: {truck}{(Application.ProcessorCount <= 3 ? " (weak device)" : "")}, {seconds:0} s of driving after a {warmUp:0} s warm-up (start-up and warm-up took {setup.Elapsed.TotalSeconds:0.00} s)");
         Console.WriteLine($"  simulated {seconds / wall.Elapsed.TotalSeconds:0.0} game seconds per wall second ({wall.Elapsed.TotalMilliseconds * 1000.0 / frames:0} us per frame)");
-        Console.WriteLine($"  allocated {(double)bytes / frames:0.0} bytes per frame ({bytes} bytes in {allocatingFrames} of {frames} frames), {GC.CollectionCount(0) - gen0} gen-0 collections");
+        Console.WriteLine($"  everything else: {(double)bytes / frames:0.0} bytes per frame ({bytes} bytes; {allocatingFrames} of {frames} frames allocated outside the store), {GC.CollectionCount(0) - gen0} gen-0 collections");
+        string kind = sqlite ? "file store" : "memory store";
+        Console.WriteLine($"  store writes ({kind}): {store.WriteBytes} bytes in {store.Writes} writes ({PerCall(store.WriteBytes, store.Writes)} bytes per write)");
+        Console.WriteLine($"  store reads ({kind}): {store.ReadBytes} bytes in {store.Reads} reads ({PerCall(store.ReadBytes, store.Reads)} bytes per read)");
         if (run != null) Console.WriteLine($"  run: distance {run.Distance:0}, {run.PiecesRecycled} pieces recycled, {run.BigLandings} big landings");
         if (sampler != null) sampler.Print();
         if (world.Timings != null) PrintBreakdown(world.Timings);
+        if (traced != null)
+            for (int i = 0; i < frames; i++)
+                if (traced[i] != 0) Console.WriteLine($"    frame {i} at {warmUp + (i + 1) * Frame:0.00} s: {traced[i]} bytes");
         world.Shutdown();
+        if (dataDir != null)
+        {
+            Prefs.Use(new MemoryStore());
+            store.Dispose();
+            try { Directory.Delete(dataDir, recursive: true); }
+            catch (IOException) { }
+        }
         return 0;
     }
 
@@ -85,6 +122,8 @@ public static class GameBench
             Console.WriteLine($"    {(sub ? "  " : "")}{s,-18}{tm.MicrosPerFrame(s),8:0.0}");
         }
     }
+
+    private static string PerCall(long bytes, long calls) => calls == 0 ? "-" : ((double)bytes / calls).ToString("0.0");
 
     /// <summary>Counts the runtime's allocation samples (one per ~100 KB allocated) by type.</summary>
     private sealed class AllocationSampler : EventListener

@@ -81,6 +81,23 @@ public abstract class Component : EngineObject
     /// <summary>Starts a timed routine owned by this component; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => GameObject.World.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a timed routine like <see cref="StartRoutine(IEnumerator)"/>, running it on
+    /// <paramref name="reuse"/> when that is a routine this component started before that has
+    /// ended and left the scheduler (it leaves at the end of the frame it ended in); otherwise on
+    /// a new one. For routines started often: hand back the routine this returned last time and
+    /// no garbage is made. Keep the handle to yourself: another routine waiting on it would wait
+    /// for the new run.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine, Routine? reuse) => GameObject.World.Routines.Start(this, routine, reuse: reuse);
+
+    /// <summary>
+    /// An ended routine owned by this component, made ahead of time (while loading, say) to be
+    /// handed to <see cref="StartRoutine(IEnumerator, Routine)"/>, so even the first start makes
+    /// no garbage.
+    /// </summary>
+    public Routine PrepareRoutine() => new(this);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => GameObject.World.Routines.StopAll(this);

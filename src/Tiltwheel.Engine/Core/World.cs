@@ -41,6 +41,8 @@ public sealed class World
     private readonly List<Component> mPendingAwake = new();
     private readonly List<PendingRemoval> mPendingRemovals = new();
     private readonly List<GameObject> mActivationScratch = new();
+    private readonly List<List<GameObject>> mActivationLists = new();
+    private int mActivationDepth;
     private readonly List<GameObject> mRemovalScratch = new();
     private readonly List<EngineSystem> mSystems = new();
     private readonly List<ExceptionRecord> mExceptions = new();
@@ -301,34 +303,57 @@ public sealed class World
 
     internal void Activate(GameObject go)
     {
-        List<GameObject> changed = new();
-        go.PropagateActive(true, changed);
-        go.Transform.TouchTree();
-        foreach (GameObject o in changed)
+        List<GameObject> changed = RentActivationList();
+        try
         {
-            IReadOnlyList<Component> comps = o.Components;
-            for (int i = 0; i < comps.Count; i++)
+            go.PropagateActive(true, changed);
+            go.Transform.TouchTree();
+            for (int k = 0; k < changed.Count; k++)
             {
-                if (mBuildDepth > 0) mPendingAwake.Add(comps[i]);
-                else Wake(comps[i]);
+                IReadOnlyList<Component> comps = changed[k].Components;
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    if (mBuildDepth > 0) mPendingAwake.Add(comps[i]);
+                    else Wake(comps[i]);
+                }
             }
         }
+        finally { ReturnActivationList(changed); }
     }
 
     internal void Deactivate(GameObject go)
     {
-        List<GameObject> changed = new();
-        go.PropagateActive(false, changed);
-        go.Transform.TouchTree();
-        foreach (GameObject o in changed)
+        List<GameObject> changed = RentActivationList();
+        try
         {
-            IReadOnlyList<Component> comps = o.Components;
-            for (int i = 0; i < comps.Count; i++)
+            go.PropagateActive(false, changed);
+            go.Transform.TouchTree();
+            for (int k = 0; k < changed.Count; k++)
             {
-                DisableIfNeeded(comps[i]);
-                Routines.StopAll(comps[i]);
+                IReadOnlyList<Component> comps = changed[k].Components;
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    DisableIfNeeded(comps[i]);
+                    Routines.StopAll(comps[i]);
+                }
             }
         }
+        finally { ReturnActivationList(changed); }
+    }
+
+    // An OnEnable/OnDisable may switch other objects on or off while a change is being handed
+    // out, so each nesting level gets its own list; the lists are kept for the next change.
+    private List<GameObject> RentActivationList()
+    {
+        if (mActivationDepth == mActivationLists.Count)
+            mActivationLists.Add(mActivationDepth == 0 ? mActivationScratch : new List<GameObject>());
+        return mActivationLists[mActivationDepth++];
+    }
+
+    private void ReturnActivationList(List<GameObject> list)
+    {
+        list.Clear();
+        mActivationDepth--;
     }
 
     private void RunPendingStarts()

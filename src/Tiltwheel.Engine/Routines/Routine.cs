@@ -18,12 +18,34 @@ public sealed class Routine
     internal Routine? WaitingFor;
     internal int YieldFrame;
     internal readonly bool IsInvoke;
+    /// <summary>In the scheduler's list; it leaves the list at the end of the frame it ended in.</summary>
+    internal bool Scheduled;
 
     internal Routine(Component owner, IEnumerator body, bool isInvoke)
     {
         Owner = owner;
         Stack.Add(body);
         IsInvoke = isInvoke;
+    }
+
+    /// <summary>An ended routine with nothing to run, made ahead to be started later.</summary>
+    internal Routine(Component owner)
+    {
+        Owner = owner;
+        IsRunning = false;
+    }
+
+    /// <summary>Makes an ended routine that has left the scheduler a fresh one running <paramref name="body"/>.</summary>
+    internal void Restart(IEnumerator body)
+    {
+        Stack.Clear();
+        Stack.Add(body);
+        Wake = RoutineScheduler.WakeOn.Frame;
+        WakeAt = 0;
+        WakeOnRealTime = false;
+        WaitingFor = null;
+        YieldFrame = 0;
+        IsRunning = true;
     }
 
     public bool IsRunning { get; internal set; } = true;

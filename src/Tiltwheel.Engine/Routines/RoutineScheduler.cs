@@ -15,9 +15,15 @@ public sealed class RoutineScheduler
 
     public int Count => mRoutines.Count;
 
-    internal Routine Start(Component owner, IEnumerator body, bool isInvoke = false)
+    internal Routine Start(Component owner, IEnumerator body, bool isInvoke = false, Routine? reuse = null)
     {
-        var r = new Routine(owner, body, isInvoke);
+        Routine r;
+        if (reuse != null && reuse.Owner == (object)owner && reuse.IsInvoke == isInvoke && !reuse.IsRunning && !reuse.Scheduled)
+        {
+            r = reuse;
+            r.Restart(body);
+        }
+        else r = new Routine(owner, body, isInvoke);
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
             // Like the engines we model: a routine cannot start on an inactive object.
@@ -26,6 +32,7 @@ public sealed class RoutineScheduler
             return r;
         }
         mRoutines.Add(r);
+        r.Scheduled = true;
         Step(r);
         return r;
     }
@@ -52,7 +59,12 @@ public sealed class RoutineScheduler
         }
         if (mHasFinished && phase == WakeOn.EndOfFrame)
         {
-            mRoutines.RemoveAll(static r => !r.IsRunning);
+            mRoutines.RemoveAll(static r =>
+            {
+                if (r.IsRunning) return false;
+                r.Scheduled = false;
+                return true;
+            });
             mHasFinished = false;
         }
     }

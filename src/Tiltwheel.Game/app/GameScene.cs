@@ -4,6 +4,7 @@ using Tiltwheel.Engine.Audio;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.App.Audio;
 using Tiltwheel.Game.App.Effects;
+using Tiltwheel.Game.App.Props;
 using Tiltwheel.Game.App.Scenery;
 using Tiltwheel.Game.Effects;
 using Tiltwheel.Game.App.Track;
@@ -48,6 +49,9 @@ public static class GameScene
         new GameObject("InputHandler").AddComponent<InputHandler>()._Camera = gui;
 
         EffectTemplates.Wire(new GameObject("ParticleManager").AddComponent<ParticleManager>());
+
+        // Every environment's prop looks are made now, not when a prop first shows one mid-run.
+        PropMeshes.BuildAll();
 
         // The track builder outlives scene loads; a reload of this scene keeps the one it has.
         PathHandlerNew? kept = PathHandlerNew.Instance;

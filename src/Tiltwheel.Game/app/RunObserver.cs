@@ -2,6 +2,7 @@ using System.Numerics;
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Physics;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Pickups;
 using Tiltwheel.Game.Run;
 using Tiltwheel.Game.Track;
 using Environment = Tiltwheel.Game.GameData.Environment;
@@ -12,8 +13,9 @@ namespace Tiltwheel.Game.App;
 /// Watches the run from outside, reading the keepers after every frame, and keeps a record per
 /// run in the <see cref="RunLog"/>: distance, score, flips, landings, jumps, the track's recycling
 /// (checking its rules as it goes), environments, stalls, pickups, hits and how the run ended.
-/// A record opens when a run goes live and closes when the run is over. Nothing is allocated per
-/// frame.
+/// A record opens when a run goes live and closes when the run is over; its coins go on counting
+/// until the next run is begun, since a truck rolling on after the end still collects. Nothing is
+/// allocated per frame.
 /// </summary>
 public sealed class RunObserver : Component
 {
@@ -34,7 +36,28 @@ public sealed class RunObserver : Component
     private Rigidbody? mBody;
     private BodyContactProbe? mProbe;
 
-    protected override void Awake() => RunLog.Register();
+    private Action<int>? mOnCredited;
+
+    protected override void Awake()
+    {
+        RunLog.Register();
+        // Coins are counted as they are credited rather than read off the run's total each frame:
+        // the truck can roll into coins after the run is over, and a retry can clear the total
+        // in the same frame as a credit, before this observer looks again.
+        mOnCredited = CoinsCredited;
+        CoinCollectionHandler.CoinsCredited = mOnCredited;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(CoinCollectionHandler.CoinsCredited, mOnCredited)) CoinCollectionHandler.CoinsCredited = null;
+    }
+
+    /// <summary>Credits belong to the latest record until the next run is begun; those after that the next record reads when it opens.</summary>
+    private void CoinsCredited(int credit)
+    {
+        if (Current != null && mRunSeen == RunStart.RunNumber) Current.Coins += credit;
+    }
 
     protected override void LateUpdate()
     {
@@ -69,6 +92,8 @@ public sealed class RunObserver : Component
         mLastFuel = DataHadler.RemainingFuel;
         mLastEnvironment = DataHadler.selectedEnvironment;
         Current.Environments.Add(mLastEnvironment);
+        // Coins credited since the run was begun, before it went live.
+        Current.Coins = DataHadler.OneGameCoinCollected;
     }
 
     private void Observe(CarController car, RunRecord r)
@@ -83,7 +108,6 @@ public sealed class RunObserver : Component
         r.FlipsFront = MissionDataLink.RightRotationCount - mFlipsFrontAtStart;
         r.PerfectLandings = MissionDataLink.PerfectLandingCount - mPerfectAtStart;
         r.Hits = KeeperMissionLink.TruckDamageCount - mHitsAtStart;
-        r.Coins = DataHadler.OneGameCoinCollected;
         r.Health = DataHadler.TruckHealth;
 
         bool live = !DataHadler.GameOver && !DataHadler.GamePause && !DataHadler.TruckDamaged &&

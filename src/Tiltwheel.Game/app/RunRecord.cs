@@ -20,7 +20,9 @@ public sealed class RunRecord
     public float LongestStallSeconds;
     /// <summary>Why the run ended; null while it goes on.</summary>
     public DieCause? Cause;
-    public int Coins, FuelCans, Hits;
+    /// <summary>Coins credited for this run, those taken after its end while the truck rolled on included.</summary>
+    public int Coins;
+    public int FuelCans, Hits;
     public float Health = 1f;
     /// <summary>Times the track broke a recycling rule (more than one piece in a frame, a move during the countdown, a recent index again).</summary>
     public int RecyclingViolations;

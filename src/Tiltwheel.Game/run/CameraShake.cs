@@ -34,23 +34,76 @@ public sealed class CameraShake : Component
     }
 
     /// <summary>The landing shake: about 27 frames, each with a weaker random tilt.</summary>
-    public void ShakeCamera() => StartRoutine(LandingShake());
+    public void ShakeCamera()
+    {
+        // The shakes are kept and started again, so a big landing makes no garbage; one asked for
+        // while another still runs gets its own, as it always did.
+        LandingShakeRun? run = null;
+        for (int i = 0; i < mShakes.Count; i++)
+            if (mShakes[i].IsFree) { run = mShakes[i]; break; }
+        if (run == null)
+        {
+            run = new LandingShakeRun(this) { Routine = PrepareRoutine() };
+            mShakes.Add(run);
+        }
+        run.Reset();
+        run.Routine = StartRoutine(run, run.Routine);
+    }
+
+    private readonly List<LandingShakeRun> mShakes = new(1);
+
+    protected override void Awake()
+    {
+        if (mShakes.Count == 0) mShakes.Add(new LandingShakeRun(this) { Routine = PrepareRoutine() });
+    }
 
     /// <summary>The head-start rumble: it does not decay, and ends as soon as the truck leaves the ground.</summary>
     public void HeadStartShake(float shake_intensity) => StartRoutine(Rumble(shake_intensity));
 
-    private IEnumerator LandingShake()
+    /// <summary>One landing shake: from the rotation it starts at, a jolt per frame, each weaker, then back.</summary>
+    private sealed class LandingShakeRun : IEnumerator
     {
-        mOriginRotation = Transform.Rotation;
-        Quaternion origin = mOriginRotation;
-        float s = mfshake_intensity;
-        while (s > 0f)
+        private readonly CameraShake mShake;
+        private Quaternion mOrigin;
+        private float mS;
+        private bool mBegun;
+        private bool mDone;
+
+        public Routine? Routine;
+
+        public LandingShakeRun(CameraShake shake) { mShake = shake; }
+
+        /// <summary>Not being stepped: never started, done, or stopped with the camera.</summary>
+        public bool IsFree => Routine == null || !Routine.IsRunning;
+
+        public object? Current => null;
+
+        public bool MoveNext()
         {
-            Jolt(origin, s);
-            s -= mfshake_decay;
-            yield return null;
+            if (mDone) return false;
+            if (!mBegun)
+            {
+                mBegun = true;
+                mShake.mOriginRotation = mShake.Transform.Rotation;
+                mOrigin = mShake.mOriginRotation;
+                mS = mShake.mfshake_intensity;
+            }
+            if (mS > 0f)
+            {
+                mShake.Jolt(mOrigin, mS);
+                mS -= mShake.mfshake_decay;
+                return true;
+            }
+            mDone = true;
+            mShake.Transform.Rotation = mOrigin;
+            return false;
         }
-        Transform.Rotation = origin;
+
+        public void Reset()
+        {
+            mBegun = false;
+            mDone = false;
+        }
     }
 
     private IEnumerator Rumble(float shake_intensity)

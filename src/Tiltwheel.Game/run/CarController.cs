@@ -103,6 +103,7 @@ public sealed class CarController : Component
         if (CountRotation.mScrCountRotation == null) CountRotation.mScrCountRotation = GetComponent<CountRotation>();
         if (BoostHandler.mScrBoostHandlerInstance == null) BoostHandler.mScrBoostHandlerInstance = GetComponent<BoostHandler>();
         DamageKeeperLink.Register(Instance);
+        if (mLandingBoosts.Count == 0) mLandingBoosts.Add(new LandingBoostRun(this) { Routine = PrepareRoutine() });
     }
 
     protected override void Start()
@@ -210,18 +211,65 @@ public sealed class CarController : Component
             MissionDataLink.PerfectLandingCount += 1;
             HudLink.PerfectLanding(DataHadler.TotalRotaion);
         }
-        StartRoutine(LandingBoost());
+        StartLandingBoost();
     }
 
-    private IEnumerator LandingBoost()
+    // The landing boosts are kept and started again, so a big landing makes no garbage; one
+    // asked for while another still runs gets its own, as it always did.
+    private readonly List<LandingBoostRun> mLandingBoosts = new(1);
+
+    private void StartLandingBoost()
     {
-        if (DataHadler.StartBoost) yield break;
-        _MaxTorque = LandingBoostTorque;
-        _MaxForwardSpeed = LandingBoostSpeed;
-        yield return mLandingBoostWait;
-        if (DataHadler.StartBoost) yield break;
-        _MaxTorque = LandingBoostAfterTorque;
-        _MaxForwardSpeed = LandingBoostAfterSpeed;
+        LandingBoostRun? run = null;
+        for (int i = 0; i < mLandingBoosts.Count; i++)
+            if (mLandingBoosts[i].IsFree) { run = mLandingBoosts[i]; break; }
+        if (run == null)
+        {
+            run = new LandingBoostRun(this) { Routine = PrepareRoutine() };
+            mLandingBoosts.Add(run);
+        }
+        run.Reset();
+        run.Routine = StartRoutine(run, run.Routine);
+    }
+
+    /// <summary>The landing boost: raised caps at once, lower ones after a step, unless a boost takes over.</summary>
+    private sealed class LandingBoostRun : IEnumerator
+    {
+        private readonly CarController mCar;
+        private int mStep;
+
+        public Routine? Routine;
+
+        public LandingBoostRun(CarController car) { mCar = car; }
+
+        /// <summary>Not being stepped: never started, done, or stopped with the truck.</summary>
+        public bool IsFree => Routine == null || !Routine.IsRunning;
+
+        public object? Current => mStep == 1 ? mCar.mLandingBoostWait : null;
+
+        public bool MoveNext()
+        {
+            switch (mStep)
+            {
+                case 0:
+                    mStep = 2;
+                    if (DataHadler.StartBoost) return false;
+                    mCar._MaxTorque = LandingBoostTorque;
+                    mCar._MaxForwardSpeed = LandingBoostSpeed;
+                    mStep = 1;
+                    return true;
+                case 1:
+                    mStep = 2;
+                    if (DataHadler.StartBoost) return false;
+                    mCar._MaxTorque = LandingBoostAfterTorque;
+                    mCar._MaxForwardSpeed = LandingBoostAfterSpeed;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => mStep = 0;
     }
 
     private void TakeOff()

@@ -59,7 +59,13 @@ public sealed class GameManager : Component
         {
             mFlashRenderer = _flashBg.GetComponent<Renderer>();
             mFlashCollider = _flashBg.GetComponent<Collider>();
+            if (mFlashRenderer != null)
+            {
+                mFadesUp.Add(new FlashFade(this, down: false) { Routine = mFlashRenderer.PrepareRoutine() });
+                mFadesDown.Add(new FlashFade(this, down: true) { Routine = mFlashRenderer.PrepareRoutine() });
+            }
         }
+        mReleases.Add(new DelayedCall(EndFlash, FlashReleaseTime) { Routine = PrepareRoutine() });
         _gameManagerInstance = this;
     }
 
@@ -136,10 +142,52 @@ public sealed class GameManager : Component
         if (_flashBg != null)
         {
             GameObject plane = _flashBg;
-            Animations.Fade(plane, 0f, FlashPeak, FlashInTime, 0f,
-                callbakfun: () => Animations.Fade(plane, FlashPeak, 0f, FlashOutTime, FlashOutDelay));
+            if (mFlashRenderer != null && !mFlashRenderer.IsDestroyed && plane.GetComponent<SpriteRenderer>() == null && plane.GetComponent<TextMesh>() == null)
+                StartFlashFade(plane, mFlashRenderer, down: false);
+            else
+                TweenFlash(plane);
         }
-        Invoke(EndFlash, FlashReleaseTime);
+        StartFlashRelease();
+    }
+
+    // Apart, so the closure it makes is made only when a plane of another kind needs the tweens.
+    private static void TweenFlash(GameObject plane) =>
+        Animations.Fade(plane, 0f, FlashPeak, FlashInTime, 0f,
+            callbakfun: () => Animations.Fade(plane, FlashPeak, 0f, FlashOutTime, FlashOutDelay));
+
+    // The flash's routines are kept and started again, so an environment change makes no garbage;
+    // a flash asked for while one still runs gets routines of its own, as it always did.
+    private readonly List<FlashFade> mFadesUp = new(1);
+    private readonly List<FlashFade> mFadesDown = new(1);
+    private readonly List<DelayedCall> mReleases = new(1);
+
+    internal void StartFlashFade(GameObject plane, Renderer renderer, bool down)
+    {
+        List<FlashFade> fades = down ? mFadesDown : mFadesUp;
+        FlashFade? fade = null;
+        for (int i = 0; i < fades.Count; i++)
+            if (fades[i].IsFree) { fade = fades[i]; break; }
+        if (fade == null)
+        {
+            fade = new FlashFade(this, down);
+            fades.Add(fade);
+        }
+        fade.Begin(plane, renderer);
+        fade.Routine = renderer.StartRoutine(fade, fade.Routine);
+    }
+
+    private void StartFlashRelease()
+    {
+        DelayedCall? release = null;
+        for (int i = 0; i < mReleases.Count; i++)
+            if (mReleases[i].IsFree) { release = mReleases[i]; break; }
+        if (release == null)
+        {
+            release = new DelayedCall(EndFlash, FlashReleaseTime);
+            mReleases.Add(release);
+        }
+        release.Begin();
+        release.Routine = StartRoutine(release, release.Routine);
     }
 
     private void EndFlash()

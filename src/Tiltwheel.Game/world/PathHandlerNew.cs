@@ -98,6 +98,8 @@ public sealed class PathHandlerNew : Component
     public ScoreHandler? _sHInctance;
 
     private readonly List<int> mCandidates = new(HardCount);
+    /// <summary>The environment countdowns, kept for reuse (see <see cref="TrackLinks"/>).</summary>
+    internal readonly List<EnvironmentCountdown> mCountdowns = new(1);
 
     /// <summary>The truck, as the run bootstrap hands it over.</summary>
     public Transform? Car
@@ -115,6 +117,7 @@ public sealed class PathHandlerNew : Component
         mSelectedEnvironment = DrawEnvironment();
         DataHadler.selectedEnvironment = mSelectedEnvironment;
         miUsedEnvironment = (int)mSelectedEnvironment;
+        TrackLinks.PrepareCountdown(this);
     }
 
     protected override void Start() => StartRoutine(FirstLayout());

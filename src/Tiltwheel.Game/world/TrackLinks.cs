@@ -1,4 +1,3 @@
-using System.Collections;
 using Tiltwheel.Engine;
 using Tiltwheel.Game.GameData;
 using Tiltwheel.Game.Run;
@@ -18,15 +17,27 @@ internal static class TrackLinks
     /// routine on the track builder does what its countdown does apart from drawing: it waits until
     /// the distance reaches <paramref name="endDitance"/>, then flashes and changes the environment.
     /// </summary>
-    public static void DisplayNextDestinationText(PathHandlerNew handler, int endDitance) =>
-        handler.StartRoutine(StandInCountdown(handler, endDitance));
-
-    private static IEnumerator StandInCountdown(PathHandlerNew handler, int endDitance)
+    /// <summary>Makes the track builder's first countdown ahead, so the first one while driving makes no garbage.</summary>
+    public static void PrepareCountdown(PathHandlerNew handler)
     {
-        while (handler._sHInctance != null && (int)(endDitance - handler._sHInctance.DistanceTravel) > 0) yield return null;
-        if (DataHadler.GameOver) yield break;
-        GameManager? manager = GameManager.Instance;
-        if (manager != null) manager.CameraFlash();
-        handler.ChangeEnvironment();
+        if (handler.mCountdowns.Count > 0) return;
+        handler.mCountdowns.Add(new EnvironmentCountdown(handler) { Routine = handler.PrepareRoutine() });
+    }
+
+    public static void DisplayNextDestinationText(PathHandlerNew handler, int endDitance)
+    {
+        // The countdowns are kept on the track builder and started again, so an environment
+        // change makes no garbage; one asked for while another still runs gets its own.
+        List<EnvironmentCountdown> countdowns = handler.mCountdowns;
+        EnvironmentCountdown? countdown = null;
+        for (int i = 0; i < countdowns.Count; i++)
+            if (countdowns[i].IsFree) { countdown = countdowns[i]; break; }
+        if (countdown == null)
+        {
+            countdown = new EnvironmentCountdown(handler);
+            countdowns.Add(countdown);
+        }
+        countdown.Begin(endDitance);
+        countdown.Routine = handler.StartRoutine(countdown, countdown.Routine);
     }
 }

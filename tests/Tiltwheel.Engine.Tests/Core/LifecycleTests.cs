@@ -169,4 +169,41 @@ public class LifecycleTests
         Assert.Equal(1.0, w.UnscaledTime, 5);
         Assert.Equal(10, w.FrameCount);
     }
+
+    /// <summary>Switches another object on when it is enabled and off when it is disabled.</summary>
+    private sealed class Switcher : Component
+    {
+        public GameObject? Other;
+        protected internal override void OnEnable() { Probe.Journal.Add("switch on"); Other?.SetActive(true); }
+        protected internal override void OnDisable() { Probe.Journal.Add("switch off"); Other?.SetActive(false); }
+    }
+
+    [Fact]
+    public void Objects_switched_on_and_off_from_within_a_switch_each_get_their_calls_once()
+    {
+        World w = Fresh();
+        var a = new GameObject("a");
+        a.SetActive(false);
+        var a1 = new GameObject("a1", a.Transform);
+        var a2 = new GameObject("a2", a.Transform);
+        var b = new GameObject("b");
+        b.SetActive(false);
+        var b1 = new GameObject("b1", b.Transform);
+        Add(a1, "a1");
+        w.BeginBuild();
+        a1.AddComponent<Switcher>().Other = b;
+        w.EndBuild();
+        Add(a2, "a2");
+        Add(b1, "b1");
+
+        a.SetActive(true);
+        Assert.Equal("a1.Awake a1.OnEnable switch on b1.Awake b1.OnEnable a2.Awake a2.OnEnable", Journal());
+        Probe.Journal.Clear();
+        a.SetActive(false);
+        Assert.Equal("a1.OnDisable switch off b1.OnDisable a2.OnDisable", Journal());
+        Assert.True(a2.Components.Count > 0 && !b1.ActiveInHierarchy && !a2.ActiveInHierarchy);
+        Probe.Journal.Clear();
+        a.SetActive(true);
+        Assert.Equal("a1.OnEnable switch on b1.OnEnable a2.OnEnable", Journal());
+    }
 }

@@ -131,4 +131,87 @@ public class RoutineTests
         Frames(w, 20);
         Assert.Equal(new[] { "real" }, log);
     }
+
+    [Fact]
+    public void A_reused_routine_object_runs_its_new_body_as_a_fresh_routine_would()
+    {
+        var (w, h, log) = Setup();
+        IEnumerator Body(string name)
+        {
+            log.Add($"{name} start@{w.FrameCount}");
+            yield return new WaitForSeconds(0.1f);
+            log.Add($"{name} end@{w.FrameCount}");
+        }
+        Routine prepared = h.PrepareRoutine();
+        Assert.False(prepared.IsRunning);
+
+        Routine first = h.StartRoutine(Body("a"), prepared);
+        Assert.Same(prepared, first);
+        Assert.True(first.IsRunning);
+        Frames(w, 10); // a ends on frame 6, and leaves the scheduler at the end of that frame
+
+        Routine second = h.StartRoutine(Body("b"), first);
+        Assert.Same(first, second);
+        Frames(w, 10);
+        Assert.Equal(new[] { "a start@0", "a end@6", "b start@10", "b end@16" }, log);
+        Assert.False(second.IsRunning);
+        Assert.Equal(0, w.Routines.Count);
+    }
+
+    [Fact]
+    public void A_stopped_routine_started_again_forgets_its_old_wait_and_can_be_stopped_again()
+    {
+        var (w, h, log) = Setup();
+        IEnumerator Long() { yield return new WaitForSeconds(10f); log.Add("long woke"); }
+        IEnumerator Steps()
+        {
+            for (int i = 0; ; i++)
+            {
+                log.Add($"step{i}@{w.FrameCount}");
+                yield return null;
+            }
+        }
+        Routine r = h.StartRoutine(Long());
+        Frames(w, 1);
+        h.StopRoutine(r);
+        Frames(w, 1); // seen stopped and dropped at the end of this frame
+
+        Assert.Same(r, h.StartRoutine(Steps(), r));
+        Frames(w, 2);
+        h.StopRoutine(r);
+        Frames(w, 700);
+        Assert.Equal(new[] { "step0@2", "step1@3", "step2@4" }, log);
+    }
+
+    [Theory]
+    [InlineData("running")]
+    [InlineData("ended this frame")]
+    [InlineData("another owner")]
+    public void A_routine_that_cannot_be_reused_is_left_alone_and_a_new_one_runs(string state)
+    {
+        var (w, h, log) = Setup();
+        var other = new GameObject("other").AddComponent<Host>();
+        IEnumerator Ticks(string name)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                log.Add($"{name}{i}");
+                yield return null;
+            }
+        }
+        IEnumerator Quick() { yield break; }
+        Routine old = state switch
+        {
+            "running" => h.StartRoutine(Ticks("old")),
+            "ended this frame" => h.StartRoutine(Quick()),
+            _ => other.StartRoutine(Ticks("old")),
+        };
+
+        Routine fresh = h.StartRoutine(Ticks("new"), old);
+        Assert.NotSame(old, fresh);
+        Frames(w, 3);
+        Assert.Equal(state == "ended this frame" ? 3 : 6, log.Count);
+        Assert.Equal(new[] { "new0", "new1", "new2" }, log.FindAll(s => s.StartsWith("new")));
+        if (state != "ended this frame") Assert.Equal(new[] { "old0", "old1", "old2" }, log.FindAll(s => s.StartsWith("old")));
+    }
 }

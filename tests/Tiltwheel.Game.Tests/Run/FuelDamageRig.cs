@@ -51,6 +51,7 @@ internal sealed class FuelDamageRig : IDisposable
         FuelHandler.mScrFueHandlerInstance = null;
         CarDamageHandler.mScrCarDamageHandlerInstance = null;
         SoundHandler.mInstance = null;
+        Tiltwheel.Game.Effects.ParticleManager._Instance = null;
         KeeperMissionLink.FuelEndDie = false;
         KeeperMissionLink.TruckDamageCount = 0;
 

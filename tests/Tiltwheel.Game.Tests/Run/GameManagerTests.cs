@@ -155,6 +155,48 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void EveryFlashPlaysTheSameFadeAndReleaseAndOneAskedForMidFlashStartsItsOwn()
+    {
+        Scene s = Build();
+        s.Manager.CreateTruck();
+        s.World.Frame(RunRig.Frame);
+        CarController car = GameManager.mGoSelectedTruck!.GetComponent<CarController>()!;
+        var renderer = s.Flash.GetComponent<MeshRenderer>()!;
+
+        List<(float Alpha, bool Shown, bool Held)> Flash(int frames)
+        {
+            var seen = new List<(float, bool, bool)>();
+            car.PauseForSwitch();
+            s.Manager.CameraFlash();
+            RunRig.Frames(s.World, frames, () => seen.Add((renderer.Material.Color.A, renderer.Enabled, car.switchScene)));
+            return seen;
+        }
+
+        var first = Flash(120);
+        Assert.Equal(0f, first[^1].Alpha, 3);
+        Assert.Equal(first, Flash(120));
+
+        // A second flash 0.25 s into one: its fade and its release run beside the first's, so the
+        // truck (held again at once whenever it is let go here) is let go twice, 0.25 s apart.
+        var overlapped = Flash(15);
+        car.PauseForSwitch();
+        s.Manager.CameraFlash();
+        var releases = new List<int>();
+        int frame = 15;
+        RunRig.Frames(s.World, 120, () =>
+        {
+            frame++;
+            if (car.switchScene) return;
+            releases.Add(frame);
+            car.PauseForSwitch();
+        });
+        int firstRelease = first.FindIndex(f => !f.Held) + 1;
+        Assert.Equal(new[] { firstRelease, firstRelease + 15 }, releases);
+        Assert.Equal(first.GetRange(0, 15), overlapped);
+        Assert.Equal(0f, renderer.Material.Color.A, 3);
+    }
+
+    [Fact]
     public void PlayAudioReplacesTheSoundOnlyWhenAskedTo()
     {
         Scene s = Build();

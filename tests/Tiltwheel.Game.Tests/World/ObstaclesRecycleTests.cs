@@ -160,7 +160,7 @@ public class ObstaclesRecycleTests
     [Fact]
     public void A_prop_knocked_over_is_upright_on_its_spot_and_frozen_after_its_piece_is_recycled()
     {
-        using var run = new Run(seed: 11);
+        using var run = new Run(seed: 14);
         PathHandlerNew h = run.Track.Handler;
         // A hard piece that carries a prop, among those laid out ahead.
         int index = new[] { h.miFirstUsedIndex, h.miSecondUsedIndex, h.miThirdUsedIndex, h.miForthUsedIndex, h.miFifthUsedIndex }

@@ -76,6 +76,52 @@ public class ObstaclesResetTests
     }
 
     [Fact]
+    public void A_reset_asked_for_again_starts_from_the_first_child_beside_the_one_still_going_and_resets_keep_working()
+    {
+        using var rig = new PickupsRig();
+        rig.LookAt(500f);
+        GameObject[] coins = { rig.Coin(2f), rig.Coin(4f), rig.Coin(6f), rig.Coin(8f) };
+        Obstacles_Handler handler = rig.Arm();
+        void Scatter()
+        {
+            foreach (GameObject c in coins) c.Layer = GameLayers.Hidden;
+        }
+        string Back() => string.Concat(Array.ConvertAll(coins, c => c.Layer == GameLayers.ArmedPickup ? "x" : "."));
+
+        Scatter();
+        handler.Reset_Obstacles();
+        rig.Frames(1);
+        Assert.Equal("xx..", Back());
+
+        Scatter();
+        handler.Reset_Obstacles(); // the first reset is at its third child
+        Assert.Equal("x...", Back());
+        rig.Frames(1);
+        Assert.Equal("xxx.", Back()); // the new one puts back the second, the old one the third
+        rig.Frames(1);
+        Assert.Equal("xxxx", Back());
+
+        // Both done: the next resets pace as the first did.
+        rig.Frames(3);
+        Scatter();
+        handler.Reset_Obstacles();
+        Assert.Equal("x...", Back());
+        rig.Frames(1);
+        Assert.Equal("xx..", Back());
+
+        // Switched off halfway, the reset stops; the next one starts from the first child again.
+        handler.GameObject.SetActive(false);
+        rig.Frames(3);
+        Assert.Equal("xx..", Back());
+        handler.GameObject.SetActive(true);
+        Scatter();
+        handler.Reset_Obstacles();
+        Assert.Equal("x...", Back());
+        rig.Frames(3);
+        Assert.Equal("xxxx", Back());
+    }
+
+    [Fact]
     public void A_piece_with_nothing_on_its_collider_node_resets_nothing_and_is_done_at_once()
     {
         using var rig = new PickupsRig();

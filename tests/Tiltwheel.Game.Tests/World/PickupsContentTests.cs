@@ -98,24 +98,29 @@ public class PickupsContentTests
     }
 
     [Fact]
-    public void The_pieces_between_them_carry_fuel_of_both_sizes_and_props_of_every_slot()
+    public void Fuel_lies_on_the_ground_laid_once_and_runs_out_on_the_recycled_hard_pieces()
     {
+        // The easy and medium pieces are laid once a run and every one pays out fuel; the hard
+        // pieces are recycled for ever, so what they carry must stay far below what even the
+        // largest tank burns over them (about 0.01 of a tank a piece), or a run never ends.
         using var rig = new PickupsRig();
         var tags = new List<string>();
         var slots = new HashSet<PropSlot>();
-        int piecesWithFuel = 0;
+        float hardShare = 0f;
         foreach (object[] row in Numbered())
         {
             var (_, collider) = Dressed(ByName((string)row[0]));
             var children = Children(collider);
             var cans = children.Where(c => c.GetComponent<FuelCollectionHandler>() != null).ToList();
-            if (cans.Count > 0) piecesWithFuel++;
+            bool hard = ByName((string)row[0]).Tier == PieceTier.Hard;
+            if (hard) hardShare += cans.Sum(c => FuelCollectionHandler.ShareFor(c.Tag));
+            else Assert.True(cans.Count > 0, $"{row[0]} carries no fuel");
             tags.AddRange(cans.Select(c => c.Tag));
             foreach (GameObject p in children) if (p.GetComponent<PropLook>() is { } look) slots.Add(look._Slot);
         }
         Assert.Contains(FuelCollectionHandler.SmallTag, tags);
         Assert.Contains(FuelCollectionHandler.LargeTag, tags);
-        Assert.True(piecesWithFuel >= 40, $"only {piecesWithFuel} of 50 pieces carry fuel");
+        Assert.InRange(hardShare, 0.01f, 0.15f);
         Assert.Equal(3, slots.Count);
     }
 

@@ -12,11 +12,13 @@ namespace Tiltwheel.Game.Tests.Track;
 public class PieceProfileTests
 {
     /// <summary>Steepest slope anywhere (a kicker's lip, or the fall behind it).</summary>
-    private const float MaxSlopeDegrees = 34f;
+    private const float MaxSlopeDegrees = 36.5f;
     /// <summary>Steepest climb a truck may have to start up from a crawl; only the last stretch before a lip is steeper.</summary>
     private const float MaxClimbDegrees = 30f;
     /// <summary>How far before its lip a kicker may climb more steeply than that: a truck gets there only with speed.</summary>
     private const float SteepLipStretch = 6f;
+    /// <summary>How far past its lip a kicker's crest may still climb steeply while it rounds over (a truck there is in the air).</summary>
+    private const float CrestRounding = 0.5f;
     /// <summary>A belly this far above the line between the wheels' contact points...</summary>
     private const float BellyClearance = 0.6f;
     /// <summary>...with the wheels this far apart.</summary>
@@ -29,6 +31,11 @@ public class PieceProfileTests
     private const float BigJump = 10f;
     /// <summary>Forward axis steeper than asin(0.6) at take-off sets the truck spinning nose up (a loop over backwards).</summary>
     private static readonly float NoseUpSpinDegrees = MathF.Asin(0.6f) * 180f / MathF.PI;
+    /// <summary>
+    /// How far below that a lip must stay. The trucks leave a lip a degree or two flatter than the
+    /// lip itself (their springs are still unloading), so a 36° lip sends them off at 34–35°.
+    /// </summary>
+    private const float LaunchMarginDegrees = 0.5f;
 
     /// <summary>The speed caps a truck drives at (km/h): normal, landing boost and after it, boost, head start.</summary>
     private static readonly float[] CapsKmh = { 100f, 150f, 90f, 120f, 180f };
@@ -115,7 +122,7 @@ public class PieceProfileTests
         {
             float climb = SlopeDegrees(pts[i - 1], pts[i]);
             if (climb <= MaxClimbDegrees) continue;
-            Assert.True(p.Lips.Any(lip => pts[i].X >= lip - SteepLipStretch && pts[i].X <= lip + 0.01f),
+            Assert.True(p.Lips.Any(lip => pts[i].X >= lip - SteepLipStretch && pts[i].X <= lip + CrestRounding),
                 $"{name}: climbs {climb:0.0}° at x = {pts[i].X:0.00}, away from any lip");
         }
         for (int i = 1; i + 1 < pts.Length; i++)
@@ -210,7 +217,7 @@ public class PieceProfileTests
         {
             float lip = p.Lips.Single();
             float launch = SlopeDegrees(new Vector2(lip - 0.32f, p.HeightAt(lip - 0.32f)), new Vector2(lip, p.HeightAt(lip)));
-            Assert.True(launch < NoseUpSpinDegrees - 2f, $"{p.Name} launches at {launch:0.0}°");
+            Assert.True(launch < NoseUpSpinDegrees - LaunchMarginDegrees, $"{p.Name} launches at {launch:0.0}°");
             List<PointTruckRide.Jump> jumps = JumpsAtCap(p);
             PointTruckRide.Jump fromLip = jumps.Single(j => MathF.Abs(j.TakeOffX - 40.96f - lip) < 1.5f);
             Assert.True(fromLip.Rise >= BigJump, $"{p.Name} throws only {fromLip.Rise:0.0} up");

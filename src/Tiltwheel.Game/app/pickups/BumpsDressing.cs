@@ -21,8 +21,9 @@ internal static class BumpsDressing
             d.Coin(crest + 0.8f, lift: 0.4f);
         }
 
-        // A large can in the middle trough on every other piece.
-        if (d.Every(2)) d.LargeCan(d.Lowest(16f, 24f));
+        // A coin in the middle trough. No fuel: the hard pieces are recycled for ever, and their
+        // fuel has to run out in the end (see the jump dressing).
+        d.Coin(d.Lowest(16f, 24f));
 
         // Something to knock over in an early trough.
         if (d.Every(2, 1)) d.Prop(PropSlot.Small, d.Lowest(6f, 12f), reach: 1f);

@@ -2,7 +2,7 @@ using Tiltwheel.Game.App.Props;
 
 namespace Tiltwheel.Game.App.Pickups;
 
-/// <summary>A deep dip: coins down into it and out again, fuel waiting on the floor, and barrels beside it.</summary>
+/// <summary>A deep dip: coins down into it, along the floor and out again, and a barrel on the floor.</summary>
 internal static class DipDressing
 {
     public static void Dress(PieceDresser d)
@@ -12,9 +12,9 @@ internal static class DipDressing
         // Down the side.
         d.CoinRow(floor - 11f, floor - 4f);
 
-        // On the floor: a large can on every other piece, a small one on the rest.
-        if (d.Every(2)) d.LargeCan(floor);
-        else d.SmallCan(floor);
+        // No fuel on the floor: the hard pieces are recycled for ever, and their fuel has to run
+        // out in the end (see the jump dressing).
+        d.Coin(floor);
         d.CoinRow(floor - 2.4f, floor - 1.2f);
         d.CoinRow(floor + 1.2f, floor + 2.4f);
 

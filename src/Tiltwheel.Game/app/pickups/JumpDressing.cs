@@ -5,8 +5,11 @@ namespace Tiltwheel.Game.App.Pickups;
 
 /// <summary>
 /// A piece round a launch lip: coins down the run-up and up the ramp, an arc of coins into the air
-/// beyond the lip, a can to catch in flight, and on the hard kickers props where a short jump comes
-/// down.
+/// beyond the lip, and a can near the foot of the first ramp. The hard kickers keep their run-ups
+/// clear: a truck that hits anything there reaches the lip too slow for a big jump. Only two of them
+/// hang a small can high in the flight, a reward for a big jump: the hard pieces are what the track
+/// recycles for ever, and the fuel they carry has to run out even for the trucks with the largest
+/// tanks, so a run ends in the end.
 /// </summary>
 internal static class JumpDressing
 {
@@ -14,9 +17,7 @@ internal static class JumpDressing
     {
         float last = d.Profile.Lips[^1];
         bool hard = d.Tier == PieceTier.Hard;
-        // A can hung in the last flight: high up (a big jump's reward) on every other hard kicker,
-        // lower on the rest.
-        float canDx = hard ? (d.Every(2) ? 15f : 8.5f) : float.NaN;
+        float canDx = hard && HangsCan(d) ? 12f : float.NaN;
 
         float previousLip = 0f;
         foreach (float lip in d.Profile.Lips)
@@ -37,18 +38,14 @@ internal static class JumpDressing
 
         if (hard)
         {
-            d.CanInFlight(last, canDx, large: d.Every(2));
-
-            // Something to come down on: where a short jump lands when the lip is early in the
-            // piece, or where a big jump from two pieces back lands when the lip is late.
-            PropSlot big = d.Every(2, 1) ? PropSlot.Box : PropSlot.Tall;
-            if (last + 10f < d.Length - 2f) d.PropPair(big, PropSlot.Small, last + 10f);
-            else d.PropPair(big, PropSlot.Small, d.Length * 0.4f);
+            if (!float.IsNaN(canDx)) d.CanInFlight(last, canDx, large: false);
         }
         else
         {
-            if (d.Every(2)) d.LargeCan(d.Profile.Lips[0] - 10f);
-            else d.SmallCan(d.Profile.Lips[0] - 10f);
+            d.LargeCan(d.Profile.Lips[0] - 10f);
         }
     }
+
+    /// <summary>The two kickers that hang a can in the flight.</summary>
+    private static bool HangsCan(PieceDresser d) => d.Number is 33 or 45;
 }

@@ -21,6 +21,14 @@ public static class PropMeshes
         return sLooks[(int)slot, environment] ??= Make(slot, environment);
     }
 
+    /// <summary>Makes every look now (the game scene does, while it loads), so no prop builds one mid-run.</summary>
+    public static void BuildAll()
+    {
+        for (int slot = 0; slot < 3; slot++)
+            for (int environment = 0; environment < 3; environment++)
+                For((PropSlot)slot, environment);
+    }
+
     private static Mesh Make(PropSlot slot, int environment) => (slot, environment) switch
     {
         (PropSlot.Small, 0) => Cone("Traffic cone", new Color(1f, 0.42f, 0.05f), new Color(0.97f, 0.97f, 0.95f)),

@@ -11,8 +11,12 @@ namespace Tiltwheel.Game.App.Track;
 /// does its climbing in its second half: big landings land on flat or downhill ground and keep
 /// their speed for the next kicker. A kicker rises from level ground, because a truck at its cap
 /// flies off the shoulder of any dip before it and loses its speed landing on the ramp; dips fall
-/// along the curve a truck at its cap falls on, so it touches down on the way down. A lip stays
-/// under 34 degrees so the truck leaves it spinning nose down rather than looping over backwards.
+/// along the curve a truck at its cap falls on, so it touches down on the way down.
+///
+/// The lips are 36 degrees. A truck leaves one a degree or two flatter (34–35 degrees, its springs
+/// still unloading), under the 36.9 degrees above which it would leave spinning nose up and loop
+/// over backwards. At 33 degrees a truck at its cap rose barely ten units, so any speed lost on the
+/// run-up cost the big landing; the steeper lip leaves two to four units to spare.
 /// </summary>
 public static class HardPieces
 {
@@ -53,7 +57,7 @@ public static class HardPieces
 
     /// <summary>
     /// A kicker: a gentle fall from the joining height to <paramref name="dipTo"/> at
-    /// <paramref name="start"/> (the landing stretch), a concave ramp that reaches 33 degrees
+    /// <paramref name="start"/> (the landing stretch), a concave ramp that reaches the lip angle
     /// <paramref name="rampRise"/> higher after <paramref name="ramp"/> units, a straight at that
     /// angle (at least a wheelbase long, so the truck leaves pitched as steeply as the lip), a rounded
     /// crest, then the <paramref name="tail"/> knots (if any) down to the piece's end.
@@ -76,7 +80,7 @@ public static class HardPieces
         return ProfileShaper.Piece(number, PieceTier.Hard, PieceLength, new[] { lipX }, inner.ToArray());
     }
 
-    private const float LipAngle = 33f;
-    private const float CrestLength = 1.6f;
-    private const float CrestRise = 0.45f;
+    private const float LipAngle = 36f;
+    private const float CrestLength = 1.9f;
+    private const float CrestRise = 0.6f;
 }

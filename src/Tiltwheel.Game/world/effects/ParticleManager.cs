@@ -2,14 +2,16 @@ using System.Numerics;
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.Scenery;
+using Tiltwheel.Game.GameData;
 
 namespace Tiltwheel.Game.Effects;
 
 /// <summary>
 /// The one place that spawns the game's visual effects from their templates: the coin and fuel
 /// bursts, the truck's explosion, the daily-bonus and trophy bursts and the new-best fireworks. It
-/// also switches the truck's magnet aura, dust and boost trail. The bursts take care of their own
-/// removal; only the explosion is removed here.
+/// also switches the truck's magnet aura, dust and boost trail. The pickup bursts are kept and
+/// played again (see <see cref="BurstPool"/>); the other effects take care of their own removal,
+/// except the explosion, which is removed here.
 /// </summary>
 public sealed class ParticleManager : Component
 {
@@ -43,7 +45,19 @@ public sealed class ParticleManager : Component
         _CheckFuelGeneration = true;
     }
 
-    protected override void Start() => shInstance ??= Run.SoundHandler.Instance;
+    /// <summary>Copies of the coin (fuel) burst made when the manager starts: about as many as play at once in a steady run of pickups.</summary>
+    public const int CoinBurstsKept = 6, FuelBurstsKept = 3;
+
+    protected override void Start()
+    {
+        shInstance ??= Run.SoundHandler.Instance;
+        // Weak devices never show the bursts, so they get no copies either.
+        if (DataHadler.MachineProcessorCount > 3)
+        {
+            PoolFor(_CoinParticle, ref mCoinBursts)?.Prewarm(CoinBurstsKept);
+            PoolFor(_FuelParticle, ref mFuelBursts)?.Prewarm(FuelBurstsKept);
+        }
+    }
 
     protected override void OnDestroy()
     {
@@ -52,20 +66,34 @@ public sealed class ParticleManager : Component
 
     /// <summary>The coin burst beside <paramref name="pGeneratePosition"/>, riding with the truck; every eighth is skipped.</summary>
     public void CollectCoinFX(Vector3 pGeneratePosition) =>
-        _CheckCoinGeneration = PickupBurst(_CoinParticle, pGeneratePosition, _CheckCoinGeneration, _GeneratedCoins);
+        _CheckCoinGeneration = PickupBurst(PoolFor(_CoinParticle, ref mCoinBursts), pGeneratePosition, _CheckCoinGeneration, _GeneratedCoins);
 
     /// <summary>The fuel burst, throttled like the coin burst but on its own count.</summary>
     public void CollectFuelFX(Vector3 pGeneratePosition) =>
-        _CheckFuelGeneration = PickupBurst(_FuelParticle, pGeneratePosition, _CheckFuelGeneration, _GeneratedFuels);
+        _CheckFuelGeneration = PickupBurst(PoolFor(_FuelParticle, ref mFuelBursts), pGeneratePosition, _CheckFuelGeneration, _GeneratedFuels);
 
-    private static bool PickupBurst(Template? template, Vector3 at, bool allowed, List<GameObject> shown)
+    // Pickups come by the dozen a minute: their bursts are played again on kept copies rather than
+    // built afresh each time.
+    private BurstPool? mCoinBursts, mFuelBursts;
+
+    /// <summary>The kept copies of the coin (fuel) burst; null until the first one is shown.</summary>
+    public BurstPool? CoinBursts => mCoinBursts;
+    public BurstPool? FuelBursts => mFuelBursts;
+
+    private BurstPool? PoolFor(Template? template, ref BurstPool? pool)
     {
-        if (allowed && template != null)
+        if (template == null) return null;
+        if (pool == null || !ReferenceEquals(pool.Template, template)) pool = new BurstPool(template, Transform);
+        return pool;
+    }
+
+    private static bool PickupBurst(BurstPool? pool, Vector3 at, bool allowed, List<GameObject> shown)
+    {
+        if (allowed && pool != null)
         {
-            GameObject copy = template.Instantiate(new Vector3(at.X - 1f, at.Y, at.Z));
             GameObject? truck = Run.GameManager.mGoSelectedTruck;
-            if (truck != null) copy.Transform.SetParent(truck.Transform, worldPositionStays: true);
-            shown.Add(copy);
+            Transform? ride = truck != null ? truck.Transform : null;
+            shown.Add(pool.Show(new Vector3(at.X - 1f, at.Y, at.Z), ride));
         }
         if (shown.Count > BurstsInARow - 1)
         {
@@ -73,6 +101,12 @@ public sealed class ParticleManager : Component
             return false;
         }
         return true;
+    }
+
+    protected override void LateUpdate()
+    {
+        mCoinBursts?.ReturnFinished();
+        mFuelBursts?.ReturnFinished();
     }
 
     /// <summary>The truck's explosion, a little above <paramref name="pGeneratePosition"/>, with its sound; gone after two seconds.</summary>

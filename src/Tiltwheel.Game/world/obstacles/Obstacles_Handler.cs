@@ -36,6 +36,9 @@ public sealed class Obstacles_Handler : Component
     {
         if (mbRecorded) return;
         mbRecorded = true;
+        // One reset of each kind made ahead, so even the first recycling makes no garbage.
+        if (mColliderRuns.Count == 0) mColliderRuns.Add(new ResetRun(this, false) { Routine = PrepareRoutine() });
+        if (mBodyRuns.Count == 0) mBodyRuns.Add(new ResetRun(this, true) { Routine = PrepareRoutine() });
         Transform node = Transform;
         for (int i = 0; i < node.ChildCount; i++)
         {
@@ -59,37 +62,86 @@ public sealed class Obstacles_Handler : Component
     {
         // Spread over frames so recycling a piece never stalls one; the piece lies four to five
         // piece lengths ahead of the truck, so it is done long before the truck arrives.
-        StartRoutine(ResetColliders());
-        StartRoutine(ResetRigidBodies());
+        StartReset(mColliderRuns, false);
+        StartReset(mBodyRuns, true);
     }
 
-    private IEnumerator ResetColliders()
+    // The runs are kept and started again, so recycling a piece makes no garbage. A reset asked
+    // for while an earlier one is still going runs beside it, as a fresh routine would.
+    private readonly List<ResetRun> mColliderRuns = new(1);
+    private readonly List<ResetRun> mBodyRuns = new(1);
+
+    private void StartReset(List<ResetRun> runs, bool bodies)
     {
-        for (int i = 0; i < mCollider.Count; i++)
+        ResetRun? run = null;
+        for (int i = 0; i < runs.Count; i++)
+            if (runs[i].IsFree) { run = runs[i]; break; }
+        if (run == null)
         {
-            GameObject child = mCollider[i];
-            if (child != null)
-            {
-                child.Layer = ArmedPickupLayer;
-                child.Transform.LocalPosition = mColliderPosition[i];
-            }
-            yield return null;
+            run = new ResetRun(this, bodies);
+            runs.Add(run);
+        }
+        run.Reset();
+        run.Routine = StartRoutine(run, run.Routine);
+    }
+
+    private void ResetCollider(int i)
+    {
+        GameObject child = mCollider[i];
+        if (child != null)
+        {
+            child.Layer = ArmedPickupLayer;
+            child.Transform.LocalPosition = mColliderPosition[i];
         }
     }
 
-    private IEnumerator ResetRigidBodies()
+    private void ResetRigidBody(int i)
     {
-        for (int i = 0; i < mRigidBody.Count; i++)
+        GameObject child = mRigidBody[i];
+        if (child != null)
         {
-            GameObject child = mRigidBody[i];
-            if (child != null)
-            {
-                Rigidbody? body = child.GetComponent<Rigidbody>();
-                if (body != null) body.IsKinematic = true;
-                child.Transform.LocalPosition = mPosition[i];
-                child.Transform.EulerAngles = mRotation[i];
-            }
-            yield return null;
+            Rigidbody? body = child.GetComponent<Rigidbody>();
+            if (body != null) body.IsKinematic = true;
+            child.Transform.LocalPosition = mPosition[i];
+            child.Transform.EulerAngles = mRotation[i];
         }
+    }
+
+    /// <summary>One reset of one list: puts back one child per step (each step then waits a frame).</summary>
+    private sealed class ResetRun : IEnumerator
+    {
+        private readonly Obstacles_Handler mHandler;
+        private readonly bool mBodies;
+        private int mNext;
+
+        public Routine? Routine;
+
+        public ResetRun(Obstacles_Handler handler, bool bodies)
+        {
+            mHandler = handler;
+            mBodies = bodies;
+        }
+
+        /// <summary>Not being stepped: never started, done, or stopped with its object.</summary>
+        public bool IsFree => Routine == null || !Routine.IsRunning;
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (mBodies)
+            {
+                if (mNext >= mHandler.mRigidBody.Count) return false;
+                mHandler.ResetRigidBody(mNext++);
+            }
+            else
+            {
+                if (mNext >= mHandler.mCollider.Count) return false;
+                mHandler.ResetCollider(mNext++);
+            }
+            return true;
+        }
+
+        public void Reset() => mNext = 0;
     }
 }

@@ -16,6 +16,12 @@ public sealed class CoinCollectionHandler : CollectionHandler
     public const int CoinsPerRepair = 100;
     public const float RepairPerStep = 0.01f;
 
+    /// <summary>
+    /// Told of every credit with the coins credited, whenever it happens (a coin taken after the
+    /// end of a run, while the truck rolls on, is credited too). One listener: the run observer.
+    /// </summary>
+    public static Action<int>? CoinsCredited;
+
     protected override Vector3 SpinAxis => Vector3.UnitZ;
 
     protected override void Collect()
@@ -54,5 +60,6 @@ public sealed class CoinCollectionHandler : CollectionHandler
             keeper.CoinCollectedForHealth = counter;
         }
         DataHadler.TruckHealth = Math.Clamp(DataHadler.TruckHealth, 0f, 1f);
+        CoinsCredited?.Invoke(credit);
     }
 }
