@@ -43,11 +43,11 @@ internal sealed class RenderGroup
     /// <summary>Called by <see cref="Transform"/>: something else in the tree changed.</summary>
     public void NoteChange() => Hot.Changed = true;
     /// <summary>Enabled emitters and trails on active objects: looked at every frame.</summary>
-    public readonly List<Renderer> LiveLoose = new(4);
+    public readonly List<Renderer> LiveLoose = new(16);
     /// <summary>Emitters and trails on active objects: stepped every frame while the tree is unchanged.</summary>
-    public readonly List<Renderer> LiveSteppers = new(4);
+    public readonly List<Renderer> LiveSteppers = new(16);
     /// <summary>Emitters and trails on active objects that wait (see <see cref="Renderer.Idle"/>): spared their steps.</summary>
-    public readonly List<Renderer> IdleSteppers = new(4);
+    public readonly List<Renderer> IdleSteppers = new(16);
     /// <summary>The pass that last looked at the members.</summary>
     public int OpenPass = -1;
     /// <summary>
