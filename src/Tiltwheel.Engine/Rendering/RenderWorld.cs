@@ -37,6 +37,9 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<RenderGroup> mOpen = new();
     private readonly List<Renderer> mWork = new();
     private readonly List<Renderer> mLate = new();
+    /// <summary>This pass: the lists (each in registration order) whose renderers are looked at.</summary>
+    private readonly List<List<Renderer>> mSources = new();
+    private int[] mHeads = new int[64];
     private static readonly Comparison<Renderer> sBySeq = static (a, b) => a.mSeq.CompareTo(b.mSeq);
     private int mNextSeq;
     private int mPass;
@@ -203,7 +206,7 @@ public sealed class RenderWorld : EngineSystem
 
         mOpen.Clear();
         mWork.Clear();
-        int sources = 0;
+        mSources.Clear();
         for (int i = 0; i < mGroups.Count; i++)
         {
             ref GroupHot h = ref mHot[i];
@@ -212,17 +215,15 @@ public sealed class RenderWorld : EngineSystem
                 if (h.Moved) TakeInMoves(mGroups[i]);
                 if (!h.AnyVisible && !SeenByAnyCamera(ref h, camCount))
                 {
-                    if (!h.HasLiveLoose) continue;
-                    mWork.AddRange(mGroups[i].LiveLoose);
-                    sources++;
+                    if (h.HasLiveLoose) mSources.Add(mGroups[i].LiveLoose);
                     continue;
                 }
                 mGroups[i].QuickPass = pass;
             }
-            Open(mGroups[i], pass, mWork);
-            sources++;
+            Open(mGroups[i], pass, null);
+            mSources.Add(mGroups[i].Members);
         }
-        if (sources > 1) SortBySeq(mWork);
+        MergeSources();
 
         int known = mRenderers.Count;
         for (int i = 0; i < mWork.Count; i++)
@@ -290,7 +291,30 @@ public sealed class RenderWorld : EngineSystem
         }
     }
 
-    private void Open(RenderGroup g, int pass, List<Renderer> into)
+    /// <summary>The sources into <see cref="mWork"/> in registration order (each is in order already).</summary>
+    private void MergeSources()
+    {
+        int k = mSources.Count;
+        if (k == 0) return;
+        if (k == 1) { mWork.AddRange(mSources[0]); return; }
+        if (mHeads.Length < k) mHeads = new int[Math.Max(k, mHeads.Length * 2)];
+        int[] heads = mHeads;
+        Array.Clear(heads, 0, k);
+        while (true)
+        {
+            int best = -1, bestSeq = int.MaxValue;
+            for (int s = 0; s < k; s++)
+            {
+                List<Renderer> list = mSources[s];
+                int h = heads[s];
+                if (h < list.Count && list[h].mSeq < bestSeq) { best = s; bestSeq = list[h].mSeq; }
+            }
+            if (best < 0) return;
+            mWork.Add(mSources[best][heads[best]++]);
+        }
+    }
+
+    private void Open(RenderGroup g, int pass, List<Renderer>? into)
     {
         // Taken before any call goes out: a change made by one shows next frame.
         ref GroupHot h = ref g.Hot;
@@ -299,7 +323,7 @@ public sealed class RenderWorld : EngineSystem
         g.ClearMoves();
         g.OpenPass = pass;
         mOpen.Add(g);
-        into.AddRange(g.Members);
+        into?.AddRange(g.Members);
     }
 
     /// <summary>Works out which cameras see one renderer and tells its object of a change; true when that call changed the scene.</summary>
