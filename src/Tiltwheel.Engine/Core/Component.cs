@@ -26,6 +26,9 @@ public abstract class Component : EngineObject
     internal bool mStartQueued;
     internal bool mEnableCalled;
     internal ComponentHooks mHooks = null!;
+    /// <summary>Order of creation in its world: the update lists keep to it.</summary>
+    internal long mCreationSeq;
+    internal bool mUpdatesPaused;
 
     public GameObject GameObject => mGameObject ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => GameObject.Transform;
@@ -33,6 +36,23 @@ public abstract class Component : EngineObject
     public string Tag => GameObject.Tag;
 
     /// <summary>Enabled and on an effectively active object: the state in which it is called.</summary>
+    /// <summary>
+    /// While set, the loop leaves out this component's Update (every other call, visibility and
+    /// triggers included, still comes). For a component that has nothing to do most of the time,
+    /// such as a pickup off screen, among hundreds like it: a paused one costs the frame nothing.
+    /// When it resumes it takes its old place in the update order.
+    /// </summary>
+    protected internal bool UpdatesPaused
+    {
+        get => mUpdatesPaused;
+        set
+        {
+            if (mUpdatesPaused == value) return;
+            mUpdatesPaused = value;
+            mGameObject?.World.OnUpdatesPausedChanged(this);
+        }
+    }
+
     public bool IsActiveAndEnabled => mEnabled && mGameObject != null && mGameObject.ActiveInHierarchy && !mDestroyed;
 
     public bool Enabled

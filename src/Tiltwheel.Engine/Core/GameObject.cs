@@ -46,7 +46,7 @@ public sealed class GameObject : EngineObject
             mLayer = value;
             Transform.TouchTree();
             for (int i = 0; i < mComponents.Count; i++)
-                if (mComponents[i] is Physics.Collider c) c.mLayerNow = value;
+                if (mComponents[i] is Physics.Collider c) c.LayerNow = value;
         }
     }
 

@@ -48,6 +48,10 @@ public sealed class World
     private readonly List<ExceptionRecord> mExceptions = new();
     private readonly List<SceneLoadOperation> mSceneOps = new();
     private bool mListsDirty;
+    private long mComponentSeq;
+    // Pauses and resumes asked for while the update list is being walked wait until the walk ends.
+    private bool mWalkingUpdaters;
+    private readonly List<Component> mPendingPauses = new();
     private int mBuildDepth;
     private bool mInFixedStep;
     private double mAccumulator;
@@ -148,7 +152,10 @@ public sealed class World
 
         RunPendingStarts();
         if (tm != null) t = tm.Add(FrameTimings.Section.Starts, t);
-        CallEach(mUpdaters, Phase.Update);
+        mWalkingUpdaters = true;
+        try { CallEach(mUpdaters, Phase.Update); }
+        finally { mWalkingUpdaters = false; }
+        if (mPendingPauses.Count > 0) ApplyPendingPauses();
         if (tm != null) t = tm.Add(FrameTimings.Section.Update, t);
         Routines.Resume(RoutineScheduler.WakeOn.Frame);
         if (tm != null) t = tm.Add(FrameTimings.Section.Routines, t);
@@ -171,6 +178,37 @@ public sealed class World
             tm.Frames++;
         }
         InFrame = false;
+    }
+
+    internal void OnUpdatesPausedChanged(Component c)
+    {
+        if (c.mHooks == null || !c.mHooks.Update) return;
+        if (mWalkingUpdaters) mPendingPauses.Add(c);
+        else ApplyPause(c);
+    }
+
+    private void ApplyPendingPauses()
+    {
+        for (int i = 0; i < mPendingPauses.Count; i++) ApplyPause(mPendingPauses[i]);
+        mPendingPauses.Clear();
+    }
+
+    /// <summary>Takes the component out of the update list, or puts it back where its creation order says.</summary>
+    private void ApplyPause(Component c)
+    {
+        int lo = 0, hi = mUpdaters.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (mUpdaters[mid].mCreationSeq < c.mCreationSeq) lo = mid + 1;
+            else hi = mid;
+        }
+        bool present = lo < mUpdaters.Count && ReferenceEquals(mUpdaters[lo], c);
+        if (c.mUpdatesPaused || c.mDestroyed)
+        {
+            if (present) mUpdaters.RemoveAt(lo);
+        }
+        else if (!present) mUpdaters.Insert(lo, c);
     }
 
     private enum Phase { Update, Fixed, Late }
@@ -256,7 +294,8 @@ public sealed class World
     internal void OnComponentAdded(Component c)
     {
         c.mHooks = ComponentHooks.For(c.GetType());
-        if (c.mHooks.Update) mUpdaters.Add(c);
+        c.mCreationSeq = ++mComponentSeq;
+        if (c.mHooks.Update && !c.mUpdatesPaused) mUpdaters.Add(c);
         if (c.mHooks.FixedUpdate) mFixedUpdaters.Add(c);
         if (c.mHooks.LateUpdate) mLateUpdaters.Add(c);
         if (!c.mGameObject!.ActiveInHierarchy) return;

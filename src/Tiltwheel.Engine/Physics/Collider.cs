@@ -34,6 +34,17 @@ public abstract class Collider : Component
     internal int mLayerSeen = -1;
     /// <summary>Its object's layer, kept up to date by the object (queries test thousands a frame).</summary>
     internal int mLayerNow;
+
+    /// <summary>The object's layer, kept here (and in the world's dense list of layer bits) so queries skip other layers cheaply.</summary>
+    internal int LayerNow
+    {
+        get => mLayerNow;
+        set
+        {
+            mLayerNow = value;
+            if (mRegIndex >= 0 && mWorld != null) mWorld.mColliderLayerBits[mRegIndex] = 1 << value;
+        }
+    }
     internal int mVersionSeen = -1;
     internal int mShapeVersion;
     internal float mArea;

@@ -38,6 +38,9 @@ public sealed class PhysicsWorld : EngineSystem
     internal double mOriginX, mOriginY;
 
     internal readonly List<Collider> mColliders = new();
+    // The layer bit of each registered collider, in the same order: ray casts and overlaps walk
+    // this dense list and look at a collider only when its layer is asked for.
+    internal int[] mColliderLayerBits = new int[256];
     internal readonly List<Rigidbody> mBodies = new();
     internal readonly List<WheelCollider> mWheelColliders = new();
     internal readonly List<PhysicalWheel> mWheels = new();
@@ -243,6 +246,8 @@ public sealed class PhysicsWorld : EngineSystem
         c.mWorld = this;
         c.mRegIndex = mColliders.Count;
         mColliders.Add(c);
+        if (c.mRegIndex >= mColliderLayerBits.Length) Array.Resize(ref mColliderLayerBits, mColliderLayerBits.Length * 2);
+        mColliderLayerBits[c.mRegIndex] = 1 << c.mLayerNow;
         MarkDirty(c);
     }
 
@@ -253,6 +258,7 @@ public sealed class PhysicsWorld : EngineSystem
         int last = mColliders.Count - 1;
         Collider moved = mColliders[last];
         mColliders[c.mRegIndex] = moved;
+        mColliderLayerBits[c.mRegIndex] = mColliderLayerBits[last];
         moved.mRegIndex = c.mRegIndex;
         mColliders.RemoveAt(last);
         c.mRegIndex = -1;
@@ -936,10 +942,11 @@ public sealed class PhysicsWorld : EngineSystem
         Vector3 o = ray.Origin, d = ray.Direction;
         float best = maxDistance;
         bool found = false;
+        int[] layerBits = mColliderLayerBits;
         for (int i = 0; i < mColliders.Count; i++)
         {
+            if ((layerMask & layerBits[i]) == 0) continue;
             Collider c = mColliders[i];
-            if ((layerMask & (1 << c.mLayerNow)) == 0) continue;
             if (c.IsTrigger && !QueriesHitTriggers) continue;
             c.GetBounds(out Vector3 min, out Vector3 max);
             if (!PlaneMath.RayHitsBox(o, d, min, max, best)) continue;
@@ -957,10 +964,11 @@ public sealed class PhysicsWorld : EngineSystem
     {
         results.Clear();
         float r2 = radius * radius;
+        int[] layerBits = mColliderLayerBits;
         for (int i = 0; i < mColliders.Count; i++)
         {
+            if ((layerMask & layerBits[i]) == 0) continue;
             Collider c = mColliders[i];
-            if ((layerMask & (1 << c.mLayerNow)) == 0) continue;
             if (c.IsTrigger && !QueriesHitTriggers) continue;
             c.GetBounds(out Vector3 min, out Vector3 max);
             Vector3 q = Vector3.Clamp(center, min, max);

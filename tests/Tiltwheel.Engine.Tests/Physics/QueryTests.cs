@@ -29,6 +29,31 @@ public class QueryTests
         return world;
     }
 
+    [Fact]
+    public void RaysFollowALayerChangeAndAColliderSwitchedOffAmongOthers()
+    {
+        Scene();
+        GameObject coin = GameObject.Find("Coin")!;
+        GameObject crate = GameObject.Find("Crate")!;
+        string? Down(int mask) => Phys.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out RaycastHit h, float.PositiveInfinity, mask) ? h.Collider.Name : null;
+
+        coin.Layer = 3;
+        Assert.Equal("Coin", Down(1 << 3));
+        Assert.Equal("Coin", Down(Phys.AllLayers));
+        Assert.Null(Down(1 << 12));
+
+        // Switching the first-made collider off moves another into its place in the world's list.
+        crate.GetComponent<BoxCollider>()!.Enabled = false;
+        Assert.Equal("Coin", Down(1 << 3));
+        Assert.Equal("Ground", Down(1 << 10));
+        coin.GetComponent<SphereCollider>()!.Enabled = false;
+        Assert.Null(Down(1 << 3));
+        crate.Layer = 12;
+        crate.GetComponent<BoxCollider>()!.Enabled = true;
+        Assert.Equal("Crate", Down(1 << 12));
+        Assert.Equal("Ground", Down(1 << 10));
+    }
+
     [Theory]
     [InlineData(Phys.AllLayers, float.PositiveInfinity, "Coin", 3.5f)]
     [InlineData(~(1 << 12), float.PositiveInfinity, "Crate", 5.5f)]

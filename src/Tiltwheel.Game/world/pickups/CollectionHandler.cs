@@ -72,7 +72,7 @@ public abstract class CollectionHandler : Component
         SetTrigger(false);
         // Fixed once from the frame it starts in, as the spin has always been tuned.
         mRotationVector = SpinAxis * (mfRotationSpeed * Time.DeltaTime);
-        mbFrameWork = false;
+        SetFrameWork(false);
         // Visibility calls report changes only, and a pickup made in view may have heard
         // "visible" before this; match what the cameras see now.
         Renderer? renderer = GetComponent<Renderer>();
@@ -83,7 +83,7 @@ public abstract class CollectionHandler : Component
     {
         SetTrail(DataHadler.MachineProcessorCount > 3);
         SetTrigger(true);
-        mbFrameWork = true;
+        SetFrameWork(true);
     }
 
     protected override void OnBecameInvisible()
@@ -93,8 +93,16 @@ public abstract class CollectionHandler : Component
         SetTrail(false);
         moveCollider = false;
         SetTrigger(false);
-        mbFrameWork = false;
+        SetFrameWork(false);
         LeftScreen();
+    }
+
+    // Hundreds of pickups wait off screen at any time: with no work to do they leave the update
+    // loop altogether rather than being called to find that out.
+    private void SetFrameWork(bool on)
+    {
+        mbFrameWork = on;
+        UpdatesPaused = !on;
     }
 
     protected override void Update()
