@@ -302,15 +302,24 @@ public sealed class RenderWorld : EngineSystem
         Array.Clear(heads, 0, k);
         while (true)
         {
-            int best = -1, bestSeq = int.MaxValue;
+            // The source with the lowest head gives all it has below the next lowest head in one
+            // run: groups mostly follow one another, so the heads are compared once per run, not per renderer.
+            int best = -1, bestSeq = int.MaxValue, nextSeq = int.MaxValue;
             for (int s = 0; s < k; s++)
             {
                 List<Renderer> list = mSources[s];
                 int h = heads[s];
-                if (h < list.Count && list[h].mSeq < bestSeq) { best = s; bestSeq = list[h].mSeq; }
+                if (h >= list.Count) continue;
+                int seq = list[h].mSeq;
+                if (seq < bestSeq) { nextSeq = bestSeq; best = s; bestSeq = seq; }
+                else if (seq < nextSeq) nextSeq = seq;
             }
             if (best < 0) return;
-            mWork.Add(mSources[best][heads[best]++]);
+            List<Renderer> from = mSources[best];
+            int i = heads[best];
+            do mWork.Add(from[i++]);
+            while (i < from.Count && from[i].mSeq < nextSeq);
+            heads[best] = i;
         }
     }
 
