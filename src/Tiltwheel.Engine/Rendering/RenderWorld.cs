@@ -50,6 +50,16 @@ public sealed class RenderWorld : EngineSystem
     private readonly bool[] mCameraLive = new bool[MaxVisibilityCameras];
     /// <summary>Culling mask of each visibility camera this frame, 0 for one not live.</summary>
     private readonly int[] mCameraMasks = new int[MaxVisibilityCameras];
+    /// <summary>
+    /// Per visibility camera this frame: outside this x range no group box can pass its frustum test
+    /// (worked out with the y and z of every group box ever summed up, <see cref="mSpanMin"/>).
+    /// </summary>
+    private readonly float[] mCameraXLo = new float[MaxVisibilityCameras];
+    private readonly float[] mCameraXHi = new float[MaxVisibilityCameras];
+    /// <summary>Round every group box ever held (only y and z are used): it only grows.</summary>
+    private Vector3 mSpanMin = new(float.PositiveInfinity), mSpanMax = new(float.NegativeInfinity);
+    /// <summary>The span the cameras' x ranges were worked out with (boxes taken in since may lie outside it).</summary>
+    private Vector3 mRangeSpanMin, mRangeSpanMax;
     private bool mDirty;
 
     public override int Order => 100;
@@ -184,6 +194,8 @@ public sealed class RenderWorld : EngineSystem
         SortCameras();
         int camCount = Math.Min(mCameras.Count, MaxVisibilityCameras);
         int anyMask = 0;
+        mRangeSpanMin = mSpanMin;
+        mRangeSpanMax = mSpanMax;
         for (int c = 0; c < camCount; c++)
         {
             Camera cam = mCameras[c];
@@ -192,6 +204,7 @@ public sealed class RenderWorld : EngineSystem
             if (mCameraLive[c])
             {
                 mFrusta[c] = cam.Frustum;
+                mFrusta[c].XRange(mSpanMin, mSpanMax, out mCameraXLo[c], out mCameraXHi[c]);
                 mCameraMasks[c] = cam.CullingMask;
                 anyMask |= cam.CullingMask;
             }
@@ -418,9 +431,15 @@ public sealed class RenderWorld : EngineSystem
     private bool SeenByAnyCamera(ref GroupHot h, int camCount)
     {
         if (!h.HasBounds) return false;
-        Bounds b = Bounds.FromMinMax(h.Min, h.Max);
+        // The world is a long strip and a camera sees a narrow stretch of it: most boxes are told
+        // apart by x alone, without the planes (for boxes within the span the ranges were made for).
+        bool byX = h.Min.Y >= mRangeSpanMin.Y && h.Max.Y <= mRangeSpanMax.Y && h.Min.Z >= mRangeSpanMin.Z && h.Max.Z <= mRangeSpanMax.Z;
         for (int c = 0; c < camCount; c++)
-            if ((mCameraMasks[c] & h.LayerMask) != 0 && mFrusta[c].Intersects(b)) return true;
+        {
+            if ((mCameraMasks[c] & h.LayerMask) == 0) continue;
+            if (byX && (h.Min.X > mCameraXHi[c] || h.Max.X < mCameraXLo[c])) continue;
+            if (mFrusta[c].Intersects(Bounds.FromMinMax(h.Min, h.Max))) return true;
+        }
         return false;
     }
 
@@ -509,8 +528,16 @@ public sealed class RenderWorld : EngineSystem
         hot.HasBounds = has;
         hot.Min = min;
         hot.Max = max;
+        if (has) Widen(min, max);
         hot.HasLiveLoose = g.LiveLoose.Count > 0;
         hot.HasLiveSteppers = g.LiveSteppers.Count > 0;
+    }
+
+    /// <summary>A group box now reaches from <paramref name="lo"/> to <paramref name="hi"/>: the span takes it in.</summary>
+    internal void Widen(Vector3 lo, Vector3 hi)
+    {
+        mSpanMin = Vector3.Min(mSpanMin, lo);
+        mSpanMax = Vector3.Max(mSpanMax, hi);
     }
 
     private void Notify(GameObject go, bool visible)
