@@ -221,12 +221,18 @@ public sealed class ParticleEmitter : Renderer
         if (mCount == 0) return;
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         float size = 0;
+        // As WorldPosition and SizeOf, with the matrix and the factor read once for all particles.
+        bool local = SimulationSpace != SimulationSpace.World;
+        Matrix4x4 toWorld = local ? Transform.LocalToWorldMatrix : default;
+        float grow = EndSizeFactor - 1f;
+        Particle[] ps = mParticles;
         for (int i = 0; i < mCount; i++)
         {
-            Vector3 w = WorldPosition(mParticles[i]);
+            ref Particle p = ref ps[i];
+            Vector3 w = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
             min = Vector3.Min(min, w);
             max = Vector3.Max(max, w);
-            size = MathF.Max(size, SizeOf(mParticles[i]));
+            size = MathF.Max(size, p.StartSize * (1f + grow * p.Progress));
         }
         Vector3 pad = new(size * 0.75f);
         mBounds = Bounds.FromMinMax(min - pad, max + pad);
