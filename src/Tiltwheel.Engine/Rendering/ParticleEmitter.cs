@@ -81,6 +81,7 @@ public sealed class ParticleEmitter : Renderer
 
     public void Play()
     {
+        Wake();
         mEmitting = true;
         mPlayedOnce = true;
         mTime = 0;
@@ -96,6 +97,8 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
     public void Emit(int count)
     {
+        // Its clock counts again once it has particles (IsPlaying reads it).
+        Wake();
         for (int i = 0; i < count; i++) Spawn();
         RecomputeBounds();
     }
@@ -105,6 +108,22 @@ public sealed class ParticleEmitter : Renderer
         base.Awake();
         if (PlayOnAwake && !mAwakePlayed) { mAwakePlayed = true; Play(); }
     }
+
+    /// <summary>
+    /// Not emitting and nothing out (most ambient emitters off screen, bursts between uses): a step
+    /// would only move its clock on, which nothing reads until it plays or emits again.
+    /// </summary>
+    internal override bool Idle => mCount == 0 && !mEmitting;
+
+    internal override void CatchUp(float[] steps, int from, int to)
+    {
+        // The same additions, in the same order, as the steps it was spared.
+        if (!mPlayedOnce) return;
+        for (int i = from; i < to; i++) mTime += steps[i];
+    }
+
+    /// <summary>Its clock (seconds since it last played), for tests.</summary>
+    internal float Clock => mTime;
 
     internal override void Step(float dt)
     {

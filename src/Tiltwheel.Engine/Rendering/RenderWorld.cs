@@ -145,7 +145,18 @@ public sealed class RenderWorld : EngineSystem
                 // Nothing was (de)activated since the group was summed up: only the live ones do anything.
                 if (!h.HasLiveSteppers) continue;
                 List<Renderer> live = mGroups[i].LiveSteppers;
-                for (int k = 0; k < live.Count; k++) live[k].StepActive(dt);
+                for (int k = 0; k < live.Count; k++)
+                {
+                    Renderer r = live[k];
+                    r.StepActive(dt);
+                    if (!r.Idle) continue;
+                    // Came to rest (its last particle died, its last point faded): spared its steps
+                    // from the next one on, until something wakes it or its tree changes.
+                    r.mIdleFrom = mStepCount;
+                    live.RemoveAt(k--);
+                    mGroups[i].IdleSteppers.Add(r);
+                }
+                h.HasLiveSteppers = live.Count > 0;
                 continue;
             }
             List<Renderer> members = mGroups[i].Members;
@@ -164,6 +175,13 @@ public sealed class RenderWorld : EngineSystem
         if (tm != null) t = tm.Add(FrameTimings.Section.RenderStep, t);
         UpdateVisibility();
         if (tm != null) tm.Add(FrameTimings.Section.Visibility, t);
+    }
+
+    /// <summary>A waiting renderer is woken: its clock takes the steps it was spared until now.</summary>
+    internal void CatchUpNow(Renderer r)
+    {
+        r.CatchUp(mStepLog, r.mIdleFrom, mStepCount);
+        r.mIdleFrom = -1;
     }
 
     /// <summary>The log of steps is full: every waiting trail catches up, and the log starts again.</summary>
