@@ -115,11 +115,10 @@ public sealed class ParticleEmitter : Renderer
     /// </summary>
     internal override bool Idle => mCount == 0 && !mEmitting;
 
-    internal override void CatchUp(float[] steps, int from, int to)
+    internal override void CatchUp(RenderWorld log, int from, int to)
     {
         // The same additions, in the same order, as the steps it was spared.
-        if (!mPlayedOnce) return;
-        for (int i = from; i < to; i++) mTime += steps[i];
+        if (mPlayedOnce) mTime = log.Advance(mTime, from, to);
     }
 
     /// <summary>Its clock (seconds since it last played), for tests.</summary>

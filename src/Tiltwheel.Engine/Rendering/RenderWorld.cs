@@ -33,6 +33,12 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>The length of every step since the log was last emptied, for waiting trails to catch up on.</summary>
     private readonly float[] mStepLog = new float[4096];
     private int mStepCount;
+    /// <summary>Bumped each time the log starts again, so a remembered sum never outlives the steps it summed.</summary>
+    private int mLogRound;
+    // The last catch-up worked out: trails made together wait together, so the next is often the same sum.
+    private int mSumRound = -1, mSumFrom, mSumTo;
+    private uint mSumStart;
+    private float mSumResult;
     /// <summary>This pass: the groups looked at, and the renderers to look at in registration order.</summary>
     private readonly List<RenderGroup> mOpen = new();
     private readonly List<Renderer> mWork = new();
@@ -166,7 +172,7 @@ public sealed class RenderWorld : EngineSystem
                 if (!r.mSteps) continue;
                 if (r.mIdleFrom >= 0)
                 {
-                    r.CatchUp(mStepLog, r.mIdleFrom, spared);
+                    r.CatchUp(this, r.mIdleFrom, spared);
                     r.mIdleFrom = -1;
                 }
                 r.Step(dt);
@@ -177,10 +183,29 @@ public sealed class RenderWorld : EngineSystem
         if (tm != null) tm.Add(FrameTimings.Section.Visibility, t);
     }
 
+    /// <summary>
+    /// <paramref name="clock"/> with the logged steps <paramref name="from"/> .. <paramref name="to"/>
+    /// added one by one in order, as stepping every frame would have added them.
+    /// </summary>
+    internal float Advance(float clock, int from, int to)
+    {
+        uint start = BitConverter.SingleToUInt32Bits(clock);
+        if (mSumRound == mLogRound && mSumFrom == from && mSumTo == to && mSumStart == start) return mSumResult;
+        float c = clock;
+        float[] log = mStepLog;
+        for (int i = from; i < to; i++) c += log[i];
+        mSumRound = mLogRound;
+        mSumFrom = from;
+        mSumTo = to;
+        mSumStart = start;
+        mSumResult = c;
+        return c;
+    }
+
     /// <summary>A waiting renderer is woken: its clock takes the steps it was spared until now.</summary>
     internal void CatchUpNow(Renderer r)
     {
-        r.CatchUp(mStepLog, r.mIdleFrom, mStepCount);
+        r.CatchUp(this, r.mIdleFrom, mStepCount);
         r.mIdleFrom = -1;
     }
 
@@ -194,7 +219,7 @@ public sealed class RenderWorld : EngineSystem
             {
                 Renderer r = idle[k];
                 if (r.mIdleFrom < 0) continue;
-                r.CatchUp(mStepLog, r.mIdleFrom, mStepCount);
+                r.CatchUp(this, r.mIdleFrom, mStepCount);
                 r.mIdleFrom = int.MinValue;
             }
         }
@@ -204,6 +229,7 @@ public sealed class RenderWorld : EngineSystem
             for (int k = 0; k < idle.Count; k++) if (idle[k].mIdleFrom == int.MinValue) idle[k].mIdleFrom = 0;
         }
         mStepCount = 0;
+        mLogRound++;
     }
 
     /// <summary>Recomputes which cameras see which renderers (also usable by tests between frames).</summary>
@@ -510,7 +536,7 @@ public sealed class RenderWorld : EngineSystem
                 }
                 else
                 {
-                    if (r.mIdleFrom >= 0) { r.CatchUp(mStepLog, r.mIdleFrom, mStepCount); r.mIdleFrom = -1; }
+                    if (r.mIdleFrom >= 0) { r.CatchUp(this, r.mIdleFrom, mStepCount); r.mIdleFrom = -1; }
                     g.LiveSteppers.Add(r);
                 }
             }

@@ -118,7 +118,7 @@ public abstract class Renderer : Component
     internal virtual bool Idle => false;
 
     /// <summary>Moves its clock on by the steps it was spared while <see cref="Idle"/>.</summary>
-    internal virtual void CatchUp(float[] steps, int from, int to) { }
+    internal virtual void CatchUp(RenderWorld log, int from, int to) { }
 
     /// <summary>While spared steps as <see cref="Idle"/>: where in the render world's log of steps they start; -1 while stepped.</summary>
     internal int mIdleFrom = -1;
