@@ -15,7 +15,8 @@ namespace Tiltwheel.Bench.Game;
 /// save store's calls are metered apart: their bytes are shown per write and per read, and left
 /// out of the per-frame figure, so the game's own steady-state allocations stand alone.
 /// Arguments: [seconds of driving, default 120] [truck name] [--where] [--weak] [--sqlite]
-/// [--warm SECONDS] [--trace] [--breakdown] (--breakdown adds the time per frame of each part of the
+/// [--warm SECONDS] [--trace] [--breakdown] [--fingerprint] (--fingerprint hashes every frame's state
+/// (bodies, visible renderers, particles, trail points) to compare builds that must behave the same; --breakdown adds the time per frame of each part of the
 /// frame; --trace lists every frame that allocated outside the store; --weak runs as a device with 3 processors, which skips the decorative pickup
 /// bursts, trails and particles; --sqlite saves to the real file store in a throwaway folder
 /// instead of memory; --warm sets the warm-up, 15 s by default: the first visit to each
@@ -35,6 +36,7 @@ public static class GameBench
         bool breakdown = args.Contains("--breakdown");
         bool sqlite = args.Contains("--sqlite");
         bool trace = args.Contains("--trace");
+        RunFingerprint? print = args.Contains("--fingerprint") ? new RunFingerprint() : null;
         float warmUp = DefaultWarmUp;
         int w = Array.IndexOf(args, "--warm");
         if (w >= 0 && w + 1 < args.Length && float.TryParse(args[w + 1], out float ws)) warmUp = ws;
@@ -55,7 +57,7 @@ public static class GameBench
         new HeadlessHost().Attach(world);
         world.LoadScene(GameStartup.FirstScene);
         int warmFrames = (int)(warmUp / Frame);
-        for (int i = 0; i < warmFrames; i++) world.Frame(Frame);
+        for (int i = 0; i < warmFrames; i++) { world.Frame(Frame); print?.Take(world); }
         setup.Stop();
 
         using var sampler = where ? new AllocationSampler() : null;
@@ -74,6 +76,7 @@ public static class GameBench
         for (int i = 0; i < frames; i++)
         {
             world.Frame(Frame);
+            print?.Take(world);
             long now = GC.GetAllocatedBytesForCurrentThread();
             long inStore = store.StoreBytes;
             if (now - last != inStore - lastStore)
@@ -96,6 +99,7 @@ public static class GameBench
         Console.WriteLine($"  store reads ({kind}): {store.ReadBytes} bytes in {store.Reads} reads ({PerCall(store.ReadBytes, store.Reads)} bytes per read)");
         if (run != null) Console.WriteLine($"  run: distance {run.Distance:0}, {run.PiecesRecycled} pieces recycled, {run.BigLandings} big landings");
         if (sampler != null) sampler.Print();
+        if (print != null) Console.WriteLine($"  fingerprint (bodies, visible renderers, particles and trail points, every frame): {print.Value:x16}");
         if (world.Timings != null) PrintBreakdown(world.Timings);
         if (traced != null)
             for (int i = 0; i < frames; i++)

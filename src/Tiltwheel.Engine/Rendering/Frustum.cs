@@ -29,6 +29,41 @@ public struct Frustum
         return f;
     }
 
+    /// <summary>
+    /// An x range outside which no box whose y and z lie within <paramref name="spanMin"/> ..
+    /// <paramref name="spanMax"/> passes <see cref="Intersects"/> (that test keeps the last word:
+    /// the range is widened well past any rounding). Unbounded where the planes do not bound x.
+    /// </summary>
+    internal readonly void XRange(Vector3 spanMin, Vector3 spanMax, out float lo, out float hi)
+    {
+        double l = double.NegativeInfinity, h = double.PositiveInfinity;
+        if (spanMin.Y <= spanMax.Y && spanMin.Z <= spanMax.Z)
+        {
+            Bound(mLeft, spanMin, spanMax, ref l, ref h);
+            Bound(mRight, spanMin, spanMax, ref l, ref h);
+            Bound(mBottom, spanMin, spanMax, ref l, ref h);
+            Bound(mTop, spanMin, spanMax, ref l, ref h);
+            Bound(mNear, spanMin, spanMax, ref l, ref h);
+            Bound(mFar, spanMin, spanMax, ref l, ref h);
+        }
+        // NaN anywhere: comparisons with it fail, so nothing is left out on its account.
+        lo = (float)l;
+        hi = (float)h;
+    }
+
+    private static void Bound(in Plane p, Vector3 spanMin, Vector3 spanMax, ref double lo, ref double hi)
+    {
+        // A box passes a plane when its corner furthest along the normal is on the inside:
+        // nx * x + (the most y and z can add) + d >= 0, for the x of that corner.
+        double nx = p.Normal.X, ny = p.Normal.Y, nz = p.Normal.Z;
+        if (Math.Abs(nx) < 0.05) return;
+        double most = Math.Max(ny * spanMin.Y, ny * spanMax.Y) + Math.Max(nz * spanMin.Z, nz * spanMax.Z) + p.D;
+        double at = -most / nx;
+        double margin = 1.0 + 1e-3 * (Math.Abs(most) + Math.Abs(at) + Math.Abs(spanMin.Y) + Math.Abs(spanMax.Y) + Math.Abs(spanMin.Z) + Math.Abs(spanMax.Z)) / Math.Abs(nx);
+        if (nx > 0) lo = Math.Max(lo, at - margin); // max x must reach at
+        else hi = Math.Min(hi, at + margin); // min x must not pass at
+    }
+
     private static Plane Make(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
 
     /// <summary>True unless the box lies wholly outside one of the planes.</summary>

@@ -81,6 +81,7 @@ public sealed class ParticleEmitter : Renderer
 
     public void Play()
     {
+        Wake();
         mEmitting = true;
         mPlayedOnce = true;
         mTime = 0;
@@ -96,6 +97,8 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
     public void Emit(int count)
     {
+        // Its clock counts again once it has particles (IsPlaying reads it).
+        Wake();
         for (int i = 0; i < count; i++) Spawn();
         RecomputeBounds();
     }
@@ -105,6 +108,21 @@ public sealed class ParticleEmitter : Renderer
         base.Awake();
         if (PlayOnAwake && !mAwakePlayed) { mAwakePlayed = true; Play(); }
     }
+
+    /// <summary>
+    /// Not emitting and nothing out (most ambient emitters off screen, bursts between uses): a step
+    /// would only move its clock on, which nothing reads until it plays or emits again.
+    /// </summary>
+    internal override bool Idle => mCount == 0 && !mEmitting;
+
+    internal override void CatchUp(RenderWorld log, int from, int to)
+    {
+        // The same additions, in the same order, as the steps it was spared.
+        if (mPlayedOnce) mTime = log.Advance(mTime, from, to);
+    }
+
+    /// <summary>Its clock (seconds since it last played), for tests.</summary>
+    internal float Clock => mTime;
 
     internal override void Step(float dt)
     {
@@ -221,12 +239,18 @@ public sealed class ParticleEmitter : Renderer
         if (mCount == 0) return;
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         float size = 0;
+        // As WorldPosition and SizeOf, with the matrix and the factor read once for all particles.
+        bool local = SimulationSpace != SimulationSpace.World;
+        Matrix4x4 toWorld = local ? Transform.LocalToWorldMatrix : default;
+        float grow = EndSizeFactor - 1f;
+        Particle[] ps = mParticles;
         for (int i = 0; i < mCount; i++)
         {
-            Vector3 w = WorldPosition(mParticles[i]);
+            ref Particle p = ref ps[i];
+            Vector3 w = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
             min = Vector3.Min(min, w);
             max = Vector3.Max(max, w);
-            size = MathF.Max(size, SizeOf(mParticles[i]));
+            size = MathF.Max(size, p.StartSize * (1f + grow * p.Progress));
         }
         Vector3 pad = new(size * 0.75f);
         mBounds = Bounds.FromMinMax(min - pad, max + pad);

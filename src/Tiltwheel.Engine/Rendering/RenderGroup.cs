@@ -34,7 +34,7 @@ internal sealed class RenderGroup
     public Bounds Bounds
     {
         get => Bounds.FromMinMax(Hot.Min, Hot.Max);
-        set { Hot.Min = value.Min; Hot.Max = value.Max; }
+        set { Hot.Min = value.Min; Hot.Max = value.Max; mOwner.Widen(value.Min, value.Max); }
     }
 
     /// <summary>Called by <see cref="Transform"/>: a transform below the root moved (and is listed in <see cref="Moves"/>).</summary>
@@ -85,6 +85,7 @@ internal sealed class RenderGroup
         h.LayerMask |= 1 << layer;
         if (h.HasBounds) { h.Min = Vector3.Min(h.Min, lo); h.Max = Vector3.Max(h.Max, hi); }
         else { h.Min = lo; h.Max = hi; h.HasBounds = true; }
+        mOwner.Widen(lo, hi);
     }
 
     /// <summary>Adds a member in registration order (a member moved in from another group may be older than the last).</summary>

@@ -33,6 +33,12 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>The length of every step since the log was last emptied, for waiting trails to catch up on.</summary>
     private readonly float[] mStepLog = new float[4096];
     private int mStepCount;
+    /// <summary>Bumped each time the log starts again, so a remembered sum never outlives the steps it summed.</summary>
+    private int mLogRound;
+    // The last catch-up worked out: trails made together wait together, so the next is often the same sum.
+    private int mSumRound = -1, mSumFrom, mSumTo;
+    private uint mSumStart;
+    private float mSumResult;
     /// <summary>This pass: the groups looked at, and the renderers to look at in registration order.</summary>
     private readonly List<RenderGroup> mOpen = new();
     private readonly List<Renderer> mWork = new();
@@ -50,6 +56,16 @@ public sealed class RenderWorld : EngineSystem
     private readonly bool[] mCameraLive = new bool[MaxVisibilityCameras];
     /// <summary>Culling mask of each visibility camera this frame, 0 for one not live.</summary>
     private readonly int[] mCameraMasks = new int[MaxVisibilityCameras];
+    /// <summary>
+    /// Per visibility camera this frame: outside this x range no group box can pass its frustum test
+    /// (worked out with the y and z of every group box ever summed up, <see cref="mSpanMin"/>).
+    /// </summary>
+    private readonly float[] mCameraXLo = new float[MaxVisibilityCameras];
+    private readonly float[] mCameraXHi = new float[MaxVisibilityCameras];
+    /// <summary>Round every group box ever held (only y and z are used): it only grows.</summary>
+    private Vector3 mSpanMin = new(float.PositiveInfinity), mSpanMax = new(float.NegativeInfinity);
+    /// <summary>The span the cameras' x ranges were worked out with (boxes taken in since may lie outside it).</summary>
+    private Vector3 mRangeSpanMin, mRangeSpanMax;
     private bool mDirty;
 
     public override int Order => 100;
@@ -135,7 +151,18 @@ public sealed class RenderWorld : EngineSystem
                 // Nothing was (de)activated since the group was summed up: only the live ones do anything.
                 if (!h.HasLiveSteppers) continue;
                 List<Renderer> live = mGroups[i].LiveSteppers;
-                for (int k = 0; k < live.Count; k++) live[k].StepActive(dt);
+                for (int k = 0; k < live.Count; k++)
+                {
+                    Renderer r = live[k];
+                    r.StepActive(dt);
+                    if (!r.Idle) continue;
+                    // Came to rest (its last particle died, its last point faded): spared its steps
+                    // from the next one on, until something wakes it or its tree changes.
+                    r.mIdleFrom = mStepCount;
+                    live.RemoveAt(k--);
+                    mGroups[i].IdleSteppers.Add(r);
+                }
+                h.HasLiveSteppers = live.Count > 0;
                 continue;
             }
             List<Renderer> members = mGroups[i].Members;
@@ -145,7 +172,7 @@ public sealed class RenderWorld : EngineSystem
                 if (!r.mSteps) continue;
                 if (r.mIdleFrom >= 0)
                 {
-                    r.CatchUp(mStepLog, r.mIdleFrom, spared);
+                    r.CatchUp(this, r.mIdleFrom, spared);
                     r.mIdleFrom = -1;
                 }
                 r.Step(dt);
@@ -154,6 +181,32 @@ public sealed class RenderWorld : EngineSystem
         if (tm != null) t = tm.Add(FrameTimings.Section.RenderStep, t);
         UpdateVisibility();
         if (tm != null) tm.Add(FrameTimings.Section.Visibility, t);
+    }
+
+    /// <summary>
+    /// <paramref name="clock"/> with the logged steps <paramref name="from"/> .. <paramref name="to"/>
+    /// added one by one in order, as stepping every frame would have added them.
+    /// </summary>
+    internal float Advance(float clock, int from, int to)
+    {
+        uint start = BitConverter.SingleToUInt32Bits(clock);
+        if (mSumRound == mLogRound && mSumFrom == from && mSumTo == to && mSumStart == start) return mSumResult;
+        float c = clock;
+        float[] log = mStepLog;
+        for (int i = from; i < to; i++) c += log[i];
+        mSumRound = mLogRound;
+        mSumFrom = from;
+        mSumTo = to;
+        mSumStart = start;
+        mSumResult = c;
+        return c;
+    }
+
+    /// <summary>A waiting renderer is woken: its clock takes the steps it was spared until now.</summary>
+    internal void CatchUpNow(Renderer r)
+    {
+        r.CatchUp(this, r.mIdleFrom, mStepCount);
+        r.mIdleFrom = -1;
     }
 
     /// <summary>The log of steps is full: every waiting trail catches up, and the log starts again.</summary>
@@ -166,7 +219,7 @@ public sealed class RenderWorld : EngineSystem
             {
                 Renderer r = idle[k];
                 if (r.mIdleFrom < 0) continue;
-                r.CatchUp(mStepLog, r.mIdleFrom, mStepCount);
+                r.CatchUp(this, r.mIdleFrom, mStepCount);
                 r.mIdleFrom = int.MinValue;
             }
         }
@@ -176,6 +229,7 @@ public sealed class RenderWorld : EngineSystem
             for (int k = 0; k < idle.Count; k++) if (idle[k].mIdleFrom == int.MinValue) idle[k].mIdleFrom = 0;
         }
         mStepCount = 0;
+        mLogRound++;
     }
 
     /// <summary>Recomputes which cameras see which renderers (also usable by tests between frames).</summary>
@@ -184,6 +238,8 @@ public sealed class RenderWorld : EngineSystem
         SortCameras();
         int camCount = Math.Min(mCameras.Count, MaxVisibilityCameras);
         int anyMask = 0;
+        mRangeSpanMin = mSpanMin;
+        mRangeSpanMax = mSpanMax;
         for (int c = 0; c < camCount; c++)
         {
             Camera cam = mCameras[c];
@@ -192,6 +248,7 @@ public sealed class RenderWorld : EngineSystem
             if (mCameraLive[c])
             {
                 mFrusta[c] = cam.Frustum;
+                mFrusta[c].XRange(mSpanMin, mSpanMax, out mCameraXLo[c], out mCameraXHi[c]);
                 mCameraMasks[c] = cam.CullingMask;
                 anyMask |= cam.CullingMask;
             }
@@ -302,15 +359,24 @@ public sealed class RenderWorld : EngineSystem
         Array.Clear(heads, 0, k);
         while (true)
         {
-            int best = -1, bestSeq = int.MaxValue;
+            // The source with the lowest head gives all it has below the next lowest head in one
+            // run: groups mostly follow one another, so the heads are compared once per run, not per renderer.
+            int best = -1, bestSeq = int.MaxValue, nextSeq = int.MaxValue;
             for (int s = 0; s < k; s++)
             {
                 List<Renderer> list = mSources[s];
                 int h = heads[s];
-                if (h < list.Count && list[h].mSeq < bestSeq) { best = s; bestSeq = list[h].mSeq; }
+                if (h >= list.Count) continue;
+                int seq = list[h].mSeq;
+                if (seq < bestSeq) { nextSeq = bestSeq; best = s; bestSeq = seq; }
+                else if (seq < nextSeq) nextSeq = seq;
             }
             if (best < 0) return;
-            mWork.Add(mSources[best][heads[best]++]);
+            List<Renderer> from = mSources[best];
+            int i = heads[best];
+            do mWork.Add(from[i++]);
+            while (i < from.Count && from[i].mSeq < nextSeq);
+            heads[best] = i;
         }
     }
 
@@ -409,9 +475,15 @@ public sealed class RenderWorld : EngineSystem
     private bool SeenByAnyCamera(ref GroupHot h, int camCount)
     {
         if (!h.HasBounds) return false;
-        Bounds b = Bounds.FromMinMax(h.Min, h.Max);
+        // The world is a long strip and a camera sees a narrow stretch of it: most boxes are told
+        // apart by x alone, without the planes (for boxes within the span the ranges were made for).
+        bool byX = h.Min.Y >= mRangeSpanMin.Y && h.Max.Y <= mRangeSpanMax.Y && h.Min.Z >= mRangeSpanMin.Z && h.Max.Z <= mRangeSpanMax.Z;
         for (int c = 0; c < camCount; c++)
-            if ((mCameraMasks[c] & h.LayerMask) != 0 && mFrusta[c].Intersects(b)) return true;
+        {
+            if ((mCameraMasks[c] & h.LayerMask) == 0) continue;
+            if (byX && (h.Min.X > mCameraXHi[c] || h.Max.X < mCameraXLo[c])) continue;
+            if (mFrusta[c].Intersects(Bounds.FromMinMax(h.Min, h.Max))) return true;
+        }
         return false;
     }
 
@@ -464,7 +536,7 @@ public sealed class RenderWorld : EngineSystem
                 }
                 else
                 {
-                    if (r.mIdleFrom >= 0) { r.CatchUp(mStepLog, r.mIdleFrom, mStepCount); r.mIdleFrom = -1; }
+                    if (r.mIdleFrom >= 0) { r.CatchUp(this, r.mIdleFrom, mStepCount); r.mIdleFrom = -1; }
                     g.LiveSteppers.Add(r);
                 }
             }
@@ -500,8 +572,16 @@ public sealed class RenderWorld : EngineSystem
         hot.HasBounds = has;
         hot.Min = min;
         hot.Max = max;
+        if (has) Widen(min, max);
         hot.HasLiveLoose = g.LiveLoose.Count > 0;
         hot.HasLiveSteppers = g.LiveSteppers.Count > 0;
+    }
+
+    /// <summary>A group box now reaches from <paramref name="lo"/> to <paramref name="hi"/>: the span takes it in.</summary>
+    internal void Widen(Vector3 lo, Vector3 hi)
+    {
+        mSpanMin = Vector3.Min(mSpanMin, lo);
+        mSpanMax = Vector3.Max(mSpanMax, hi);
     }
 
     private void Notify(GameObject go, bool visible)

@@ -118,10 +118,21 @@ public abstract class Renderer : Component
     internal virtual bool Idle => false;
 
     /// <summary>Moves its clock on by the steps it was spared while <see cref="Idle"/>.</summary>
-    internal virtual void CatchUp(float[] steps, int from, int to) { }
+    internal virtual void CatchUp(RenderWorld log, int from, int to) { }
 
     /// <summary>While spared steps as <see cref="Idle"/>: where in the render world's log of steps they start; -1 while stepped.</summary>
     internal int mIdleFrom = -1;
+
+    /// <summary>
+    /// Called before a change that ends a wait (see <see cref="Idle"/>): the clock catches up on the
+    /// steps spared now, so what reads it sees what it would have, and the group steps it again.
+    /// </summary>
+    internal void Wake()
+    {
+        if (mIdleFrom < 0) return;
+        mRenderWorld?.CatchUpNow(this);
+        mGroup?.NoteChange();
+    }
 
     /// <summary>As <see cref="Step"/>, for one the render world knows to be on an active object.</summary>
     internal virtual void StepActive(float dt) => Step(dt);

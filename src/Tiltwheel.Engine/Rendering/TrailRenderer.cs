@@ -68,10 +68,10 @@ public sealed class TrailRenderer : Renderer
     /// <summary>No points out and none to drop: a step only moves its clock on.</summary>
     internal override bool Idle => mCount == 0 && !mEmitting;
 
-    internal override void CatchUp(float[] steps, int from, int to)
+    internal override void CatchUp(RenderWorld log, int from, int to)
     {
         // The same additions, in the same order, as the steps it was spared.
-        for (int i = from; i < to; i++) mClock += steps[i];
+        mClock = log.Advance(mClock, from, to);
     }
 
     internal override void StepActive(float dt)
