@@ -84,6 +84,8 @@ public sealed class RunObserver : Component
         mLastCount = track != null ? track.miCount : 0;
         mLastDisplayMsg = track != null && track.displayMsg;
         RememberHistory(track);
+        if (sTrace && track != null)
+            foreach (GameObject? piece in track.mHardPath) TracePiece(piece);
         mBody = car.GetComponent<Rigidbody>();
         mProbe = car.GetComponent<BodyContactProbe>();
         mWasGrounded = car.IsGrounded;
@@ -137,6 +139,11 @@ public sealed class RunObserver : Component
     private static readonly float sTraceStep = float.TryParse(System.Environment.GetEnvironmentVariable("TILTWHEEL_TRACE_STEP"),
         System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float step) ? step : 0.25f;
     private float mTraceClock;
+
+    private static void TracePiece(GameObject? piece)
+    {
+        if (piece != null) Log.Line($"piece {piece.Name} x={piece.Transform.Position.X:0.00}");
+    }
 
     private void Trace(CarController car, RunRecord r)
     {
@@ -192,6 +199,7 @@ public sealed class RunObserver : Component
             r.PiecesRecycled += moved;
             if (moved > 1 || mLastDisplayMsg) r.RecyclingViolations++;
             int placed = track.miFifthUsedIndex;
+            if (sTrace) TracePiece(track.mHardPath[placed]);
             for (int i = 0; i < mLastFive.Length; i++)
                 if (mLastFive[i] == placed) { r.RecyclingViolations++; break; }
         }

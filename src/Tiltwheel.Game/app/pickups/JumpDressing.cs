@@ -6,8 +6,8 @@ namespace Tiltwheel.Game.App.Pickups;
 /// <summary>
 /// A piece round a launch lip: coins down the run-up and up the ramp, an arc of coins into the air
 /// beyond the lip, and a can near the foot of the first ramp. The hard kickers keep their run-ups
-/// clear: a truck that hits anything there reaches the lip too slow for a big jump. Only two of them
-/// hang a small can high in the flight, a reward for a big jump: the hard pieces are what the track
+/// clear: a truck that hits anything there reaches the lip too slow for a big jump. Only one of them
+/// hangs a small can high in the flight, a reward for a big jump: the hard pieces are what the track
 /// recycles for ever, and the fuel they carry has to run out even for the trucks with the largest
 /// tanks, so a run ends in the end.
 /// </summary>
@@ -46,6 +46,6 @@ internal static class JumpDressing
         }
     }
 
-    /// <summary>The two kickers that hang a can in the flight.</summary>
-    private static bool HangsCan(PieceDresser d) => d.Number is 33 or 45;
+    /// <summary>The one kicker that hangs a can in the flight (more, and the longest tanks never run dry).</summary>
+    private static bool HangsCan(PieceDresser d) => d.Number is 33;
 }

@@ -22,30 +22,30 @@ public static class HardPieces
 {
     public static PieceProfile[] All() => new[]
     {
-        Kicker(31, start: 22.5f, dipTo: -2.8f, ramp: 8f, rampRise: 2.3f, straight: 2.6f),
+        Kicker(31, start: 26f, dipTo: -2.8f, straight: 2.6f),
         Dip(32, (3f, 0f, 0f), (14f, -0.75f, -7.5f), (22f, -2.2f, -13f), (27.5f, -3.5f, -8f), (30f, -3.8f, 0f)),
-        Kicker(33, start: 21f, dipTo: -2.5f, ramp: 8f, rampRise: 2.2f, straight: 2.8f),
-        Bumps(34, (3f, 0f, 0f), (12f, -0.8f, -8f), (18f, -1.8f, 0f), (21f, -1.2f, 0f), (24f, -1.8f, 0f), (27f, -1.1f, 0f),
-            (30f, -1.55f, 0f), (33f, -0.85f, 0f), (36f, -1.2f, 0f)),
-        Kicker(35, start: 23f, dipTo: -3f, ramp: 7.5f, rampRise: 2.2f, straight: 2.6f),
+        Kicker(33, start: 24.5f, dipTo: -2.5f, straight: 2.8f),
+        Bumps(34, (3f, 0f, 0f), (12f, -0.8f, -8f), (18f, -1.8f, 0f), (21f, -1.35f, 0f), (24f, -1.8f, 0f), (27f, -1.35f, 0f),
+            (30f, -1.7f, 0f), (33f, -1.25f, 0f), (36f, -1.6f, 0f)),
+        Kicker(35, start: 26f, dipTo: -3f, straight: 2.6f),
         Dip(36, (3f, 0f, 0f), (15f, -0.9f, -8f), (24f, -2.6f, -14f), (30f, -3.5f, 0f)),
-        Kicker(37, start: 22f, dipTo: -2.6f, ramp: 8f, rampRise: 2.3f, straight: 2.6f),
-        Bumps(38, (2f, 0f, 0f), (9f, -0.4f, -3f), (15f, -0.9f, -3f), (18f, -1.1f, 0f), (21f, -0.5f, 0f), (24f, -1.1f, 0f),
-            (27f, -0.4f, 0f), (30f, -1f, 0f), (33f, -0.2f, 0f), (36f, -0.8f, 0f)),
-        Kicker(39, start: 20f, dipTo: -2.2f, ramp: 8.5f, rampRise: 2.3f, straight: 2.6f),
+        Kicker(37, start: 25.5f, dipTo: -2.6f, straight: 2.6f),
+        Bumps(38, (2f, 0f, 0f), (9f, -0.4f, -3f), (15f, -0.9f, -3f), (18f, -1.1f, 0f), (21f, -0.65f, 0f), (24f, -1.1f, 0f),
+            (27f, -0.65f, 0f), (30f, -1.1f, 0f), (33f, -0.65f, 0f), (36f, -1.05f, 0f)),
+        Kicker(39, start: 24f, dipTo: -2.2f, straight: 2.6f),
         Dip(40, (4f, 0f, 0f), (16f, -0.9f, -8f), (25f, -2.9f, -15f), (29.5f, -3.8f, 0f)),
-        Kicker(41, start: 22.5f, dipTo: -2.7f, ramp: 7.5f, rampRise: 2.1f, straight: 2.8f),
-        Kicker(42, start: 20f, dipTo: -2f, ramp: 8f, rampRise: 2.2f, straight: 2.6f),
-        Kicker(43, start: 21.5f, dipTo: -2.6f, ramp: 8f, rampRise: 2.3f, straight: 2.6f),
+        Kicker(41, start: 25.5f, dipTo: -2.7f, straight: 2.8f),
+        Kicker(42, start: 23.5f, dipTo: -2f, straight: 2.6f),
+        Kicker(43, start: 25f, dipTo: -2.6f, straight: 2.6f),
         Dip(44, (3f, 0f, 0f), (15f, -0.9f, -8f), (22f, -2.2f, -12f), (25f, -3f, 0f), (32f, -2.9f, 0f)),
-        Kicker(45, start: 22f, dipTo: -2.8f, ramp: 7.5f, rampRise: 2.1f, straight: 3f),
-        Bumps(46, (3f, 0f, 0f), (11f, -0.6f, -4f), (18f, -1f, 0f), (21f, -0.4f, 0f), (24f, -1f, 0f), (27f, -0.3f, 0f),
-            (30f, -0.9f, 0f), (33f, -0.2f, 0f), (36f, -0.8f, 0f)),
-        Kicker(47, start: 23f, dipTo: -2.9f, ramp: 7.5f, rampRise: 2.2f, straight: 2.6f),
-        Bumps(48, (6f, 0f, 0f), (14f, -0.6f, -4f), (18f, -0.8f, 0f), (21f, -0.2f, 0f), (24f, -0.8f, 0f), (27f, -0.2f, 0f),
-            (30f, -0.75f, 0f), (31.5f, -0.75f, 0f), (34.5f, -0.1f, 0f), (37.5f, -0.5f, 0f)),
-        Kicker(49, start: 21f, dipTo: -2.4f, ramp: 8.5f, rampRise: 2.4f, straight: 2.6f),
-        Kicker(50, start: 22.5f, dipTo: -2.5f, ramp: 7.5f, rampRise: 2.1f, straight: 2.6f),
+        Kicker(45, start: 25f, dipTo: -2.8f, straight: 3f),
+        Bumps(46, (3f, 0f, 0f), (11f, -0.6f, -4f), (18f, -1f, 0f), (21f, -0.55f, 0f), (24f, -1f, 0f), (27f, -0.55f, 0f),
+            (30f, -1f, 0f), (33f, -0.55f, 0f), (36f, -0.95f, 0f)),
+        Kicker(47, start: 26f, dipTo: -2.9f, straight: 2.6f),
+        Bumps(48, (6f, 0f, 0f), (14f, -0.6f, -4f), (18f, -0.8f, 0f), (21f, -0.35f, 0f), (24f, -0.8f, 0f), (27f, -0.35f, 0f),
+            (30f, -0.8f, 0f), (31.5f, -0.8f, 0f), (34.5f, -0.35f, 0f), (37.5f, -0.7f, 0f)),
+        Kicker(49, start: 25f, dipTo: -2.4f, straight: 2.6f),
+        Kicker(50, start: 25.5f, dipTo: -2.5f, straight: 2.6f),
     };
 
     private static PieceProfile Dip(int number, params (float, float, float)[] inner) => Piece(number, inner);
@@ -62,9 +62,11 @@ public static class HardPieces
     /// angle (at least a wheelbase long, so the truck leaves pitched as steeply as the lip), a rounded
     /// crest, then the <paramref name="tail"/> knots (if any) down to the piece's end.
     /// </summary>
-    private static PieceProfile Kicker(int number, float start, float dipTo, float ramp, float rampRise, float straight,
+    private static PieceProfile Kicker(int number, float start, float dipTo, float straight,
         params (float, float, float)[] tail)
     {
+        const float ramp = RampLength;
+        float rampRise = RampLength * MathF.Tan(LipAngle * MathF.PI / 180f) / 2f;
         float lipX = start + ramp + straight;
         float lipRise = dipTo + rampRise + straight * MathF.Tan(LipAngle * MathF.PI / 180f);
         var inner = new List<(float, float, float)>
@@ -81,6 +83,7 @@ public static class HardPieces
     }
 
     private const float LipAngle = 36f;
+    private const float RampLength = 4.5f;
     private const float CrestLength = 1.9f;
     private const float CrestRise = 0.6f;
 }
