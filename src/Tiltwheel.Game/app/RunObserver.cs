@@ -85,7 +85,11 @@ public sealed class RunObserver : Component
         mLastDisplayMsg = track != null && track.displayMsg;
         RememberHistory(track);
         if (sTrace && track != null)
+        {
+            foreach (GameObject? piece in track.mEasyPath) TracePiece(piece);
+            foreach (GameObject? piece in track.mMediumPath) TracePiece(piece);
             foreach (GameObject? piece in track.mHardPath) TracePiece(piece);
+        }
         mBody = car.GetComponent<Rigidbody>();
         mProbe = car.GetComponent<BodyContactProbe>();
         mWasGrounded = car.IsGrounded;

@@ -23,21 +23,21 @@ public static class HardPieces
     public static PieceProfile[] All() => new[]
     {
         Kicker(31, start: 26f, dipTo: -2.8f, straight: 2.6f),
-        Dip(32, (3f, 0f, 0f), (14f, -0.75f, -7.5f), (22f, -2.2f, -13f), (27.5f, -3.5f, -8f), (30f, -3.8f, 0f)),
+        Dip(32, (3f, 0f, 0f), (14f, -0.85f, -8.5f), (22f, -2.5f, -15f), (27.5f, -4f, -9f), (30f, -4.2f, 0f)),
         Kicker(33, start: 24.5f, dipTo: -2.5f, straight: 2.8f),
         Bumps(34, (3f, 0f, 0f), (12f, -0.8f, -8f), (18f, -1.8f, 0f), (21f, -1.35f, 0f), (24f, -1.8f, 0f), (27f, -1.35f, 0f),
             (30f, -1.7f, 0f), (33f, -1.25f, 0f), (36f, -1.6f, 0f)),
         Kicker(35, start: 26f, dipTo: -3f, straight: 2.6f),
-        Dip(36, (3f, 0f, 0f), (15f, -0.9f, -8f), (24f, -2.6f, -14f), (30f, -3.5f, 0f)),
+        Dip(36, (3f, 0f, 0f), (15f, -1f, -9f), (24f, -3f, -16f), (30f, -4f, 0f)),
         Kicker(37, start: 25.5f, dipTo: -2.6f, straight: 2.6f),
         Bumps(38, (2f, 0f, 0f), (9f, -0.4f, -3f), (15f, -0.9f, -3f), (18f, -1.1f, 0f), (21f, -0.65f, 0f), (24f, -1.1f, 0f),
             (27f, -0.65f, 0f), (30f, -1.1f, 0f), (33f, -0.65f, 0f), (36f, -1.05f, 0f)),
         Kicker(39, start: 24f, dipTo: -2.2f, straight: 2.6f),
-        Dip(40, (4f, 0f, 0f), (16f, -0.9f, -8f), (25f, -2.9f, -15f), (29.5f, -3.8f, 0f)),
+        Dip(40, (4f, 0f, 0f), (16f, -1f, -9f), (25f, -3.3f, -17f), (29.5f, -4.3f, 0f)),
         Kicker(41, start: 25.5f, dipTo: -2.7f, straight: 2.8f),
         Kicker(42, start: 23.5f, dipTo: -2f, straight: 2.6f),
         Kicker(43, start: 25f, dipTo: -2.6f, straight: 2.6f),
-        Dip(44, (3f, 0f, 0f), (15f, -0.9f, -8f), (22f, -2.2f, -12f), (25f, -3f, 0f), (32f, -2.9f, 0f)),
+        Dip(44, (3f, 0f, 0f), (15f, -1f, -9f), (22f, -2.5f, -14f), (25f, -3.45f, 0f), (32f, -3.35f, 0f)),
         Kicker(45, start: 25f, dipTo: -2.8f, straight: 3f),
         Bumps(46, (3f, 0f, 0f), (11f, -0.6f, -4f), (18f, -1f, 0f), (21f, -0.55f, 0f), (24f, -1f, 0f), (27f, -0.55f, 0f),
             (30f, -1f, 0f), (33f, -0.55f, 0f), (36f, -0.95f, 0f)),
@@ -57,33 +57,43 @@ public static class HardPieces
 
     /// <summary>
     /// A kicker: a gentle fall from the joining height to <paramref name="dipTo"/> at
-    /// <paramref name="start"/> (the landing stretch), a concave ramp that reaches the lip angle
-    /// <paramref name="rampRise"/> higher after <paramref name="ramp"/> units, a straight at that
-    /// angle (at least a wheelbase long, so the truck leaves pitched as steeply as the lip), a rounded
-    /// crest, then the <paramref name="tail"/> knots (if any) down to the piece's end.
+    /// <paramref name="start"/> (where big jumps come down), a short concave ramp whose slope grows
+    /// evenly from level to the lip angle, a straight at that angle (so the truck leaves pitched as
+    /// steeply as the lip), a rounded crest, a level table as long as there is room for, and a fall
+    /// back to the joining height.
     /// </summary>
-    private static PieceProfile Kicker(int number, float start, float dipTo, float straight,
-        params (float, float, float)[] tail)
+    private static PieceProfile Kicker(int number, float start, float dipTo, float straight)
     {
-        const float ramp = RampLength;
-        float rampRise = RampLength * MathF.Tan(LipAngle * MathF.PI / 180f) / 2f;
-        float lipX = start + ramp + straight;
-        float lipRise = dipTo + rampRise + straight * MathF.Tan(LipAngle * MathF.PI / 180f);
+        float slope = MathF.Tan(LipAngle * MathF.PI / 180f);
+        float rampRise = RampLength * slope / 2f;
+        float lipX = start + RampLength + straight;
+        float lipRise = dipTo + rampRise + straight * slope;
+        float crestX = lipX + CrestLength;
+        float top = lipRise + CrestRise;
+        float table = MathF.Min(TableLength, PieceLength - crestX - FallLength(top));
         var inner = new List<(float, float, float)>
         {
             (6f, -0.25f, -5f),
             (start - 3f, dipTo * 0.85f, -8f),
             (start, dipTo, 0f),
-            (start + ramp, dipTo + rampRise, LipAngle),
+            (start + RampLength, dipTo + rampRise, LipAngle),
             (lipX, lipRise, LipAngle),
-            (lipX + CrestLength, lipRise + CrestRise, 0f),
+            (crestX, top, 0f),
         };
-        inner.AddRange(tail);
+        if (table > 0.2f) inner.Add((crestX + table, top, 0f));
         return ProfileShaper.Piece(number, PieceTier.Hard, PieceLength, new[] { lipX }, inner.ToArray());
     }
+
+    /// <summary>
+    /// Shortest fall of <paramref name="drop"/> from level to level whose ends bend no more than the
+    /// road allows (under 8 degrees between points 0.32 apart).
+    /// </summary>
+    private static float FallLength(float drop) => MathF.Sqrt(6f * MathF.Abs(drop) / MaxEndCurvature);
 
     private const float LipAngle = 36f;
     private const float RampLength = 4.5f;
     private const float CrestLength = 1.9f;
     private const float CrestRise = 0.6f;
+    private const float TableLength = 3f;
+    private const float MaxEndCurvature = 0.42f;
 }

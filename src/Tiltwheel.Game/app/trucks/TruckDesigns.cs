@@ -29,7 +29,7 @@ public static class TruckDesigns
         {
             Type = CarType.BluePet, Shape = TruckShape.Bubble,
             BodyColor = new Color(0.2f, 0.5f, 0.95f), TrimColor = new Color(0.92f, 0.95f, 1f), HubColor = new Color(1f, 0.85f, 0.2f),
-            WheelRadius = 0.52f, WheelWidth = 0.42f, WheelBase = 2.5f, Track = 1.6f, AxleHeight = -0.05f, BodyLift = -0.1f,
+            WheelRadius = 0.52f, WheelWidth = 0.42f, WheelBase = 2.8f, Track = 1.6f, AxleHeight = -0.05f, BodyLift = -0.1f,
             BodyMass = 34f, WheelMass = 2.5f, CenterOfMass = new Vector3(0f, -0.3f, 0f),
             SuspensionDistance = 0.38f, Spring = 4000f, Damper = 300f, TyreGrip = 2.6f,
             MaxForwardSpeed = 100f, MaxTorque = 55f,
