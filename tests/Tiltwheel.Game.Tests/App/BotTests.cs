@@ -80,7 +80,7 @@ public class BotTests
             World world = LiveRun("random", seed);
             RandomBot bot = world.FindObjectOfType<RandomBot>()!;
             var holds = new List<RunBot.Hold>();
-            AppWorld.Seconds(world, 8f, () => holds.Add(bot.Holding));
+            AppWorld.Seconds(world, 15f, () => holds.Add(bot.Holding));
             return holds;
         }
 

@@ -98,11 +98,11 @@ public class PickupsContentTests
     }
 
     [Fact]
-    public void Fuel_lies_on_the_ground_laid_once_and_runs_out_on_the_recycled_hard_pieces()
+    public void Fuel_lies_on_the_ground_laid_once_and_never_on_the_recycled_hard_pieces()
     {
         // The easy and medium pieces are laid once a run and every one pays out fuel; the hard
-        // pieces are recycled for ever, so what they carry must stay far below what even the
-        // largest tank burns over them (about 0.01 of a tank a piece), or a run never ends.
+        // pieces are recycled for ever, so any fuel on them keeps the largest tanks going (one
+        // small can hung in a kicker's flight kept the largest tank going past ten minutes).
         using var rig = new PickupsRig();
         var tags = new List<string>();
         var slots = new HashSet<PropSlot>();
@@ -120,7 +120,7 @@ public class PickupsContentTests
         }
         Assert.Contains(FuelCollectionHandler.SmallTag, tags);
         Assert.Contains(FuelCollectionHandler.LargeTag, tags);
-        Assert.InRange(hardShare, 0.01f, 0.15f);
+        Assert.Equal(0f, hardShare);
         Assert.Equal(3, slots.Count);
     }
 

@@ -5,11 +5,8 @@ namespace Tiltwheel.Game.App.Pickups;
 
 /// <summary>
 /// A piece round a launch lip: coins down the run-up and up the ramp, an arc of coins into the air
-/// beyond the lip, and a can near the foot of the first ramp. The hard kickers keep their run-ups
-/// clear: a truck that hits anything there reaches the lip too slow for a big jump. Only one of them
-/// hangs a small can high in the flight, a reward for a big jump: the hard pieces are what the track
-/// recycles for ever, and the fuel they carry has to run out even for the trucks with the largest
-/// tanks, so a run ends in the end.
+/// beyond the lip, and on the medium jumps a can near the foot of the first ramp. The hard kickers keep their run-ups
+/// clear: a truck that hits anything there reaches the lip too slow for a big jump.
 /// </summary>
 internal static class JumpDressing
 {
@@ -17,7 +14,6 @@ internal static class JumpDressing
     {
         float last = d.Profile.Lips[^1];
         bool hard = d.Tier == PieceTier.Hard;
-        float canDx = hard && HangsCan(d) ? 12f : float.NaN;
 
         float previousLip = 0f;
         foreach (float lip in d.Profile.Lips)
@@ -29,23 +25,16 @@ internal static class JumpDressing
             d.CoinRow(lip - 5f, lip - 1f);
 
             // Into the air: every jump flies through the first few, a good one through them all.
-            d.CoinArc(lip, 2.5f, hard ? 12f : 8f, gapAtDx: lip == last ? canDx : float.NaN);
+            d.CoinArc(lip, 2.5f, hard ? 12f : 8f);
             previousLip = lip;
         }
 
         // Where a short jump comes down, if the piece goes on that far.
         if (last + 12f < d.Length - 3f) d.CoinRow(last + 12f, d.Length - 3f);
 
-        if (hard)
-        {
-            if (!float.IsNaN(canDx)) d.CanInFlight(last, canDx, large: false);
-        }
-        else
-        {
-            d.LargeCan(d.Profile.Lips[0] - 10f);
-        }
+        // No fuel on the hard kickers: the hard pieces are what the track recycles for ever, so
+        // their fuel would keep the largest tanks going for good (even one small can hung in a
+        // kicker's flight, caught by every big jump over it, kept them going past ten minutes).
+        if (!hard) d.LargeCan(d.Profile.Lips[0] - 10f);
     }
-
-    /// <summary>The one kicker that hangs a can in the flight (more, and the longest tanks never run dry).</summary>
-    private static bool HangsCan(PieceDresser d) => d.Number is 33;
 }

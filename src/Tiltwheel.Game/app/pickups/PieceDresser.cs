@@ -92,18 +92,15 @@ public sealed class PieceDresser
 
     /// <summary>
     /// Coins through the air where a truck leaving the lip at <paramref name="lip"/> flies, from
-    /// <paramref name="fromDx"/> to <paramref name="toDx"/> beyond it, leaving a gap round
-    /// <paramref name="gapAtDx"/> if given. Close to the lip every jump follows nearly the same
-    /// line whatever its speed, so the first coins are the sure ones.
+    /// <paramref name="fromDx"/> to <paramref name="toDx"/> beyond it. Close to the lip every jump
+    /// follows nearly the same line whatever its speed, so the first coins are the sure ones.
     /// </summary>
-    public void CoinArc(float lip, float fromDx, float toDx, float spacing = CoinSpacing * 1.25f, float gapAtDx = float.NaN)
+    public void CoinArc(float lip, float fromDx, float toDx, float spacing = CoinSpacing * 1.25f)
     {
         for (float dx = fromDx; dx <= toDx + 1e-3f; dx += spacing)
         {
             float x = lip + dx;
             if (x > Length + FlightOverhang) break;
-            // Leave room for a can hung in the flight.
-            if (MathF.Abs(dx - gapAtDx) < spacing * 0.6f) continue;
             PickupFactory.Coin(mCollider, new Vector3(x, FlightHeight(lip, dx), 0f));
         }
     }
@@ -128,13 +125,6 @@ public sealed class PieceDresser
 
     /// <summary>A large can ("Fuel2") over the road.</summary>
     public void LargeCan(float x, float lift = 0f) => Can(x, lift, large: true);
-
-    /// <summary>A can on the flight line <paramref name="dx"/> beyond the lip.</summary>
-    public void CanInFlight(float lip, float dx, bool large)
-    {
-        dx = MathF.Min(dx, Length + FlightOverhang - lip);
-        PickupFactory.FuelCan(mCollider, new Vector3(lip + dx, FlightHeight(lip, dx), 0f), large);
-    }
 
     private void Can(float x, float lift, bool large)
     {
