@@ -221,10 +221,16 @@ public class PieceProfileTests
             List<PointTruckRide.Jump> jumps = JumpsAtCap(p);
             PointTruckRide.Jump fromLip = jumps.Single(j => MathF.Abs(j.TakeOffX - 40.96f - lip) < 1.5f);
             Assert.True(fromLip.Rise >= BigJump, $"{p.Name} throws only {fromLip.Rise:0.0} up");
+            // A fast jump comes down on the crest two pieces on: its front wheels need level
+            // ground past the crest, or the truck pivots over it nose first.
+            float top = p.Points.Where(q => q.X > lip).Max(q => q.Y);
+            float levelFrom = p.Points.First(q => q.X > lip && q.Y >= top - 0.02f).X;
+            float levelTo = p.Points.Last(q => q.Y >= top - 0.05f).X;
+            Assert.True(levelTo - levelFrom >= 1.5f, $"{p.Name} stays level only {levelTo - levelFrom:0.0} past its crest");
         }
-        // A truck thrown off a kicker comes down about 74 units past the lip at its cap, less when
-        // slower: into the early part of the piece two slots on. That part never climbs, so a big
-        // landing keeps its speed for the next kicker.
+        // A truck leaves a kicker at 70–80 km/h and a big jump comes down 18–28 units into the
+        // piece two slots on; a shorter one earlier. The early part of every hard piece never
+        // climbs, so a landing there keeps its speed for the next kicker.
         foreach (PieceProfile p in hard)
             for (int i = 1; i < p.Points.Length; i++)
                 if (p.Points[i].X > 6f && p.Points[i - 1].X < 18f)

@@ -3,20 +3,24 @@ using static Tiltwheel.Game.App.Track.TrackPieceNames;
 namespace Tiltwheel.Game.App.Track;
 
 /// <summary>
-/// The twenty hard pieces (numbers 31–50), the ones the track recycles for ever: kickers that throw
-/// a truck at its speed cap ten units and more into the air, dips and rows of bumps.
+/// The twenty hard pieces (numbers 31–50), the ones the track recycles for ever: fourteen kickers
+/// that throw a truck ten units and more into the air, three dips and three rows of bumps.
 ///
-/// A truck thrown from a kicker at its cap comes down about 74 units past the lip, which is 10 to
-/// 22 units into the piece two slots on. So every piece keeps that stretch level or falling and
-/// does its climbing in its second half: big landings land on flat or downhill ground and keep
-/// their speed for the next kicker. A kicker rises from level ground, because a truck at its cap
-/// flies off the shoulder of any dip before it and loses its speed landing on the ramp; dips fall
-/// along the curve a truck at its cap falls on, so it touches down on the way down.
+/// Trucks reach a kicker's lip at 70–80 km/h, well under their cap, and a big jump (11–14 units up)
+/// comes down 60–78 units past the lip: 18–28 units into the piece two slots on. That is where
+/// every kicker falls gently towards the foot of its ramp (23.5–26), and where the dips fall along
+/// the curve a falling truck follows, so a big landing touches down on the way down and keeps its
+/// speed for the next lip. The ramp itself is short (4.5 units, its slope growing evenly from level
+/// to the lip) and starts late: with the longer ramps the kickers had before, a big jump came down
+/// on the ramp two pieces on, the truck reached that lip too slow for another big one, and big
+/// landings came in chains of one good jump and one short one. The deep dips feed speed: a truck
+/// that lands in one reaches the next lip fast.
 ///
 /// The lips are 36 degrees. A truck leaves one a degree or two flatter (34–35 degrees, its springs
 /// still unloading), under the 36.9 degrees above which it would leave spinning nose up and loop
-/// over backwards. At 33 degrees a truck at its cap rose barely ten units, so any speed lost on the
-/// run-up cost the big landing; the steeper lip leaves two to four units to spare.
+/// over backwards. A fast jump (over 80 km/h) comes down round the lip two pieces on; past a sharp
+/// crest the truck pivoted over it nose first onto its roof, so each crest runs on into a level
+/// table as long as the fall back to the joining height leaves room for.
 /// </summary>
 public static class HardPieces
 {

@@ -59,6 +59,7 @@ public static class TruckTemplates
     private const float SpringTarget = 0.5f;
     /// <summary>How far the damage sphere's lowest point stays above the belly and above the wheels' lowest point.</summary>
     private const float DamageClearance = 0.3f, DamageGroundClearance = 1.0f;
+    private const float HullFriction = 0.2f;
 
     private static void Build(GameObject root, TruckDesign s, TruckBody body, Mesh bodyMesh, Mesh wheelMesh)
     {
@@ -83,11 +84,14 @@ public static class TruckTemplates
         var solid = Child(root, TruckParts.BodyCollider, GameLayers.Truck, FromRoot(s, new Vector3(hullCentre, 0f)));
         solid.Tag = TruckParts.CarBodyTag;
         // A capsule rather than a box: a truck that noses into the ground or lands on its belly
-        // rocks back onto its wheels off the rounded ends instead of standing on a corner.
+        // rocks back onto its wheels off the rounded ends instead of standing on a corner. The
+        // hull slides easily, or a truck that noses into the face of a ramp can stay standing on
+        // its nose against it.
         CapsuleCollider hullShape = solid.AddComponent<CapsuleCollider>();
         hullShape.Direction = 0;
         hullShape.Radius = hull.Y * 0.5f;
         hullShape.Height = hull.X;
+        hullShape.Friction = HullFriction;
 
         var collectable = Child(solid, TruckParts.CarCollectable, GameLayers.Collector);
         SphereCollider pickupSphere = collectable.AddComponent<SphereCollider>();
