@@ -77,7 +77,7 @@ public static class TruckDesigns
             WheelRadius = 0.55f, WheelWidth = 0.45f, WheelBase = 2.9f, Track = 1.75f, AxleHeight = -0.05f, BodyLift = -0.1f,
             BodyMass = 36f, WheelMass = 3f, CenterOfMass = new Vector3(0f, -0.35f, 0f),
             SuspensionDistance = 0.33f, Spring = 5000f, Damper = 360f, TyreGrip = 2.6f,
-            MaxForwardSpeed = 100f, MaxTorque = 55f,
+            MaxForwardSpeed = 100f, MaxTorque = 58f,
         },
     ];
 }
