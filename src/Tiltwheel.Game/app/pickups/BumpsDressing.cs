@@ -21,8 +21,8 @@ internal static class BumpsDressing
             d.Coin(crest + 0.8f, lift: 0.4f);
         }
 
-        // A coin in the middle trough. No fuel: the hard pieces are recycled for ever, and their
-        // fuel has to run out in the end (see the jump dressing).
+        // A coin in the middle trough. No fuel: the hard pieces are recycled for ever, and fuel on
+        // them would keep the largest tanks going (see the jump dressing).
         d.Coin(d.Lowest(16f, 24f));
 
         // Something to knock over in an early trough.

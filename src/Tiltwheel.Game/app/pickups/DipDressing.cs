@@ -12,8 +12,8 @@ internal static class DipDressing
         // Down the side.
         d.CoinRow(floor - 11f, floor - 4f);
 
-        // No fuel on the floor: the hard pieces are recycled for ever, and their fuel has to run
-        // out in the end (see the jump dressing).
+        // No fuel on the floor: the hard pieces are recycled for ever, and fuel on them would keep
+        // the largest tanks going (see the jump dressing).
         d.Coin(floor);
         d.CoinRow(floor - 2.4f, floor - 1.2f);
         d.CoinRow(floor + 1.2f, floor + 2.4f);
