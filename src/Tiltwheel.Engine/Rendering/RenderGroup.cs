@@ -96,5 +96,13 @@ internal sealed class RenderGroup
         Members.Insert(i, r);
         r.mGroup = this;
         Valid = false;
+        // Room for every member in the lists a summary fills, made now (while a scene is built)
+        // rather than when a group full of emitters first comes into view.
+        if (r.mLoose) LiveLoose.EnsureCapacity(Members.Count);
+        if (r.mSteps)
+        {
+            LiveSteppers.EnsureCapacity(Members.Count);
+            IdleSteppers.EnsureCapacity(Members.Count);
+        }
     }
 }
