@@ -59,6 +59,7 @@ public static class Launcher
 
         using SqliteStore store = SqliteStore.Open(dataDir);
         Prefs.Use(store);
+        WalletLedger.Start();
 
         IHost? host = Hosts.Create(o);
         if (host == null) return 1;

@@ -32,6 +32,30 @@ public static class DataHadler
         set => Prefs.SetInt(CoinCollectedKey, value);
     }
 
+    /// <summary>
+    /// Hears every change of the wallet made through <see cref="AddCoins"/>, with the amount the
+    /// wallet really moved by and its reason (the run report's ledger listens here).
+    /// </summary>
+    public static Action<int, string>? WalletChanged;
+
+    /// <summary>
+    /// Adds <paramref name="pAmount"/> coins (negative to spend) to the wallet for
+    /// <paramref name="pReason"/> (one of <see cref="CoinReason"/>). Every change of the wallet goes
+    /// through here, so the ledger accounts for the wallet coin by coin. Returns the amount the
+    /// wallet really moved by.
+    /// </summary>
+    public static int AddCoins(int pAmount, string pReason)
+    {
+        if (pAmount == 0) return 0;
+        int before = TotalCoinCollected;
+        long wanted = (long)before + pAmount;
+        int after = (int)Math.Clamp(wanted, int.MinValue, int.MaxValue);
+        TotalCoinCollected = after;
+        int moved = after - before;
+        if (moved != 0) WalletChanged?.Invoke(moved, pReason);
+        return moved;
+    }
+
     /// <summary>Best final score of any run.</summary>
     public static int BestScore
     {

@@ -47,7 +47,7 @@ public sealed class CoinCollectionHandler : CollectionHandler
     {
         int credit = DataHadler.CoinDoublerMul;
         DataHadler.OneGameCoinCollected += credit;
-        DataHadler.TotalCoinCollected += credit;
+        DataHadler.AddCoins(credit, CoinReason.CoinPickup);
         CarDamageHandler? keeper = CarDamageHandler.Instance;
         if (keeper != null)
         {
