@@ -62,6 +62,7 @@ public sealed class RaylibHost : IHost
     public void Attach(World world)
     {
         Application.IsHeadless = false;
+        Application.ResetFocus();
         UpdateScreenSize();
         RenderWorld.For(world);
         AudioSystem.For(world);
@@ -89,6 +90,7 @@ public sealed class RaylibHost : IHost
             RL.SetTargetFPS(Math.Max(0, mFps));
         }
         UpdateScreenSize();
+        UpdateWindowState();
 
         float dt = (float)mClock.Elapsed.TotalSeconds;
         mClock.Restart();
@@ -158,6 +160,13 @@ public sealed class RaylibHost : IHost
     }
 
     private static void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+
+    /// <summary>Tells the game whether the window has the keyboard focus and whether it is minimised.</summary>
+    private static void UpdateWindowState()
+    {
+        Application.HasFocus = RL.IsWindowFocused();
+        Application.IsMinimized = RL.IsWindowMinimized();
+    }
 
     private static void UpdateScreenSize()
     {

@@ -27,9 +27,14 @@ public static class CommandLine
           --play                     skip the menus and start a run at once
           --truck NAME               the truck for --play (a truck name, e.g. FreeTruck)
           --bot NAME                 let a bot play: idle, flip or random
+          --buy LIST                 the bot buys these at the run's offer (headstart,magnet,doubler)
+          --revive HOW               the bot's answer on the revive screen: coins, video or no (default)
+          --refuel                   the bot refuels whenever the button shows and the wallet can pay
         """;
 
     public static readonly string[] Bots = { "idle", "flip", "random" };
+    public static readonly string[] PowerUps = { "headstart", "magnet", "doubler" };
+    public static readonly string[] ReviveAnswers = { "coins", "video", "no" };
 
     /// <summary>Returns the options, or null with <paramref name="error"/> set to a one-line message.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -50,6 +55,20 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--play": o.Play = true; break;
+                case "--refuel": o.Refuel = true; break;
+                case "--buy":
+                {
+                    string? v = Value();
+                    string[] items = v == null ? Array.Empty<string>() : v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                    if (items.Length == 0 || items.Any(x => Array.IndexOf(PowerUps, x) < 0))
+                        return Fail(out error, a, "needs a list of: " + string.Join(", ", PowerUps));
+                    o.Buy = items;
+                    break;
+                }
+                case "--revive":
+                    o.Revive = Value() ?? "";
+                    if (Array.IndexOf(ReviveAnswers, o.Revive) < 0) return Fail(out error, a, "needs one of: " + string.Join(", ", ReviveAnswers));
+                    break;
                 case "--data-dir":
                     if ((o.DataDir = Value()) is not { Length: > 0 }) return Fail(out error, a, "needs a folder");
                     break;

@@ -18,4 +18,7 @@ public sealed class LaunchOptions
     public bool Play;
     public string? Truck;
     public string? Bot;
+    public string[] Buy = Array.Empty<string>();
+    public string Revive = "no";
+    public bool Refuel;
 }

@@ -43,6 +43,9 @@ public static class Launcher
         LaunchSettings.Play = o.Play;
         LaunchSettings.Truck = o.Truck;
         LaunchSettings.Bot = o.Bot;
+        LaunchSettings.Buy = o.Buy;
+        LaunchSettings.Revive = o.Revive;
+        LaunchSettings.Refuel = o.Refuel;
         GameStartup.RegisterAll();
         TestScenes.RegisterAll();
 

@@ -45,6 +45,7 @@ public static class GameScene
         Camera gui = InterfaceRig.BuildCamera();
         GameObject panels = InterfaceRig.BuildTiltPanels();
         GameObject flash = FlashPlane.Build(gui.Transform);
+        Screens.GameScreens.BuildDoor();
         InterfaceRig.BuildFlipText();
         new GameObject("InputHandler").AddComponent<InputHandler>()._Camera = gui;
 
@@ -70,6 +71,7 @@ public static class GameScene
         manager._uiObjects.Add(idleCamera);
         if (backdrops.Menu != null) manager._uiObjects.Add(backdrops.Menu.GameObject);
         manager._Trucks.AddRange(TruckTemplates.RegisterAll());
+        Screens.GameScreens.BuildPopUps(manager);
 
         if (LaunchSettings.Play) new GameObject("QuickPlay").AddComponent<QuickPlay>();
     }

@@ -11,4 +11,13 @@ public static class LaunchSettings
 
     /// <summary>The bot that plays through the input path: "idle", "flip", "random", or null for a person.</summary>
     public static string? Bot { get; set; }
+
+    /// <summary>The power-ups a bot buys at the offer: any of "headstart", "magnet", "doubler".</summary>
+    public static IReadOnlyList<string> Buy { get; set; } = Array.Empty<string>();
+
+    /// <summary>How a bot answers the revive screen: "coins", "video" or "no".</summary>
+    public static string Revive { get; set; } = "no";
+
+    /// <summary>A bot presses the refuel button whenever it shows and the wallet can pay.</summary>
+    public static bool Refuel { get; set; }
 }

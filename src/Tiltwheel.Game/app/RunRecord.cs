@@ -26,6 +26,15 @@ public sealed class RunRecord
     public float Health = 1f;
     /// <summary>Times the track broke a recycling rule (more than one piece in a frame, a move during the countdown, a recent index again).</summary>
     public int RecyclingViolations;
+    /// <summary>Power-ups of the run, each as "name:bought" or "name:free" (headstart, magnet, doubler).</summary>
+    public readonly List<string> PowerUps = new(4);
+    public int Refuels, RefuelCoins;
+    /// <summary>How each revive of the run was paid: "coins" or "video".</summary>
+    public readonly List<string> Revives = new(4);
+    public int ReviveCoins;
+    public int Pauses;
+    /// <summary>Seconds from the HUD's start of the run to the tank starting to drain; null while it has not.</summary>
+    public double? FuelDrainStartedAt;
 
     /// <summary>The record as plain values for the JSON report.</summary>
     public Dictionary<string, object?> ToReport()
@@ -54,6 +63,13 @@ public sealed class RunRecord
             ["hits"] = Hits,
             ["health"] = Math.Round(Health, 3),
             ["recyclingViolations"] = RecyclingViolations,
+            ["powerUps"] = new List<string>(PowerUps),
+            ["refuels"] = Refuels,
+            ["refuelCoins"] = RefuelCoins,
+            ["revives"] = new List<string>(Revives),
+            ["reviveCoins"] = ReviveCoins,
+            ["pauses"] = Pauses,
+            ["fuelDrainStartedAt"] = FuelDrainStartedAt.HasValue ? Math.Round(FuelDrainStartedAt.Value, 3) : null,
         };
     }
 }

@@ -194,7 +194,7 @@ public static class DataHadler
         FuelRefillAmount = FirstFuelRefillAmount;
         FuelRefillCount = 0;
 
-        GameDataLinks.ResetPowerUpStatus();
+        Run.GameSceneGUIHandler.ResetPowerUpStatus();
 
         GameOver = true;
         GamePause = false;

@@ -12,9 +12,6 @@ internal static class GameDataLinks
     internal const string ActiveMissionKeyPrefix = "ActiveMission";
     internal const string CompleteMisssionCountKey = "CompleteMisssionCount";
 
-    /// <summary>The HUD's power-up state (magnet effect, HUD clock, used flags); no HUD exists yet.</summary>
-    public static void ResetPowerUpStatus() { }
-
     /// <summary>The missions' per-run values; the mission counters do not exist yet.</summary>
     public static void ResetMissionValues() { }
 

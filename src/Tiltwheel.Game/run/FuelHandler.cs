@@ -73,7 +73,7 @@ public sealed class FuelHandler : Component
         DataHadler.FuelOverPopUp = true;
         DataHadler.meCause = DieCause.emptyFuel;
         if (KeeperMissionLink.MissionStaus(KeeperMissionLink.Mission33) == 1) KeeperMissionLink.FuelEndDie = true;
-        KeeperHudLink.FuelOverPopUp(this);
+        KeeperHudLink.FuelOverPopUp();
     }
 
     private float SpeedAlongTrack() => mRigidbody != null ? mRigidbody.Velocity.X : 0f;

@@ -22,6 +22,8 @@ internal static class AppWorld
         InitialCarProperties.RestoreProgramStartValues();
         CarDamageHandler.mScrCarDamageHandlerInstance = null;
         FuelHandler.mScrFueHandlerInstance = null;
+        GameSceneGUIHandler._ScrGameSceneGUIHanderInstance = null;
+        GameSceneGUIHandler.time = 0f;
         RunLog.Clear();
         LaunchSettings.Play = play;
         LaunchSettings.Bot = bot;

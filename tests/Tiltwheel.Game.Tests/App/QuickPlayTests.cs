@@ -3,7 +3,9 @@ using Tiltwheel.Engine.Physics;
 using Tiltwheel.Game.App;
 using Tiltwheel.Game.GameData;
 using Tiltwheel.Game.Run;
+using Tiltwheel.Game.Screens;
 using Tiltwheel.Game.Track;
+using Tiltwheel.Game.UI;
 
 namespace Tiltwheel.Game.Tests.App;
 
@@ -13,7 +15,7 @@ public class QuickPlayTests
     public void PlayPreparesTheSceneCreatesTheTruckAndGoesLiveAfterASecondWithTheBrakesOffAFrameLater()
     {
         World world = AppWorld.Start(play: true);
-        AppWorld.Until(world, () => GameManager.mGoSelectedTruck != null, 2f);
+        AppWorld.Until(world, () => GameManager.mGoSelectedTruck != null, 10f);
         GameObject truck = GameManager.mGoSelectedTruck!;
         Assert.Equal("FreeTruck(Clone)", truck.Name);
         // The menu view went with the scene preparation; the tilt panels and the run camera came.
@@ -24,6 +26,7 @@ public class QuickPlayTests
 
         CarController car = CarController.Inctance!;
         Assert.Same(car, truck.GetComponent<CarController>());
+        AppWorld.Until(world, () => GameSceneGUIHandler.Instance != null, 2f);
         float wait = AppWorld.Until(world, () => !DataHadler.GameOver, 3f);
         Assert.InRange(wait, 0.9f, 1.1f);
         // Until this frame every physics step braked the truck.
@@ -44,19 +47,36 @@ public class QuickPlayTests
     public void TheTruckAskedForIsTheOneOnScreenAndTheOneCreated(string? name, CarType expected)
     {
         World world = AppWorld.Start(play: true, truck: name);
-        AppWorld.Until(world, () => GameManager.mGoSelectedTruck != null, 2f);
+        AppWorld.Until(world, () => GameManager.mGoSelectedTruck != null, 10f);
         Assert.Equal(expected, InitialCarProperties.CarOnScreen);
         Assert.Equal(expected + "(Clone)", GameManager.mGoSelectedTruck!.Name);
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void PlayOpensTheLoadingScreenOnceTheStartUpDoorIsOpenAndTheHudAfterIt(int seed)
+    {
+        World world = AppWorld.Start(play: true, seed: seed);
+        Assert.NotNull(GameLoadingScreen.Instance);
+        AppWorld.Until(world, () => GameLoadingScreen.Instance == null, 6f);
+        Assert.Null(world.FindObjectOfType<GameLoadingScreen>());
+        AppWorld.Until(world, () => ScreenHandler.Instance?.mCurrGUIItemsHandler is LoadingScreenHandler, 1f);
+        Assert.IsType<LoadingScreenHandler>(ScreenHandler.Instance!.mCurrGUIItemsHandler);
+        float toHud = AppWorld.Until(world, () => GameSceneGUIHandler.Instance != null, 4f);
+        // The loading door opens 2 s after the screen, and takes half a second to open.
+        Assert.InRange(toHud, 2.3f, 2.9f);
+        Assert.NotNull(GameManager.mGoSelectedTruck);
+    }
+
+    [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void TheTankStartsDrainingWhenTheStartHintsWouldHaveFadedUnlessTheSessionKeepsItFull(bool keepFuel, bool drains)
+    public void TheTankStartsDrainingWhenTheStartHintsHaveFadedUnlessTheSessionKeepsItFull(bool keepFuel, bool drains)
     {
         World world = AppWorld.Start(play: true, keepFuel: keepFuel);
-        AppWorld.Until(world, () => !DataHadler.GameOver, 4f);
-        AppWorld.Seconds(world, RunStart.FuelDelay - 0.1f);
+        AppWorld.Until(world, () => GameSceneGUIHandler.Instance != null, 12f);
+        AppWorld.Seconds(world, 7.4f);
         Assert.False(DataHadler.StartFuelDraining);
         AppWorld.Seconds(world, 0.2f);
         Assert.Equal(drains, DataHadler.StartFuelDraining);
@@ -65,10 +85,10 @@ public class QuickPlayTests
     }
 
     [Fact]
-    public void WithoutPlayTheSceneWaitsOnTheMenuViewWithNoTruck()
+    public void WithoutPlayTheSceneShowsTheMenuViewUntilTheStandInOpensTheLoadingScreen()
     {
         World world = AppWorld.Start(play: false);
-        AppWorld.Seconds(world, 1f);
+        AppWorld.Until(world, () => GameLoadingScreen.Instance == null, 6f);
         Assert.Null(GameManager.mGoSelectedTruck);
         Assert.NotNull(GameObject.Find(GameScene.IdleCameraName));
         GameObject panels = GameManager.Instance!._SceneObjects.Single();
@@ -78,13 +98,16 @@ public class QuickPlayTests
         // The track is laid out for the menu to show.
         Assert.True(PathHandlerNew.Instance!.mbChangePathposition);
         Assert.Equal(15, PathHandlerNew.Instance.miCount);
+        // Until the main menu exists, a plain start goes on into a run.
+        AppWorld.Until(world, () => GameManager.mGoSelectedTruck != null, 4f);
+        Assert.NotNull(GameManager.mGoSelectedTruck);
     }
 
     [Fact]
     public void AShortIdleRunDrivesOnRecyclesPiecesAndIsRecordedForTheReport()
     {
         World world = AppWorld.Start(play: true, bot: "idle", truck: "HammerSlam");
-        AppWorld.Until(world, () => !DataHadler.GameOver, 4f);
+        AppWorld.Until(world, () => !DataHadler.GameOver, 12f);
         AppWorld.Seconds(world, 40f);
 
         Assert.Single(RunLog.Runs);
@@ -111,10 +134,11 @@ public class QuickPlayTests
     public void AfterAWreckTheRunIsSettledAndANewOneStartsInPlaceAsARetryWould()
     {
         World world = AppWorld.Start(play: true, bot: "idle");
-        AppWorld.Until(world, () => !DataHadler.GameOver, 4f);
+        AppWorld.Until(world, () => !DataHadler.GameOver, 12f);
         AppWorld.Seconds(world, 3f);
         GameObject truck = GameManager.mGoSelectedTruck!;
         float startX = CarController.Inctance!.CarInitialPosition.X;
+        int firstRun = GameSceneGUIHandler.RunNumber;
 
         // The roof meets the ground.
         DataHadler.TruckHealth = 0f;
@@ -125,10 +149,11 @@ public class QuickPlayTests
         Assert.False(truck.ActiveSelf);
         Assert.Equal(DieCause.UpSideDown, RunLog.Runs[0].Cause);
 
-        float wait = AppWorld.Until(world, () => !DataHadler.GameOver, 6f);
-        // The pause of a game-over tally, the retry's short wait, then the start routine's second.
-        float expected = QuickPlay.RetryDelay + RunReset.Wait + RunStart.LiveDelay - 0.5f;
-        Assert.InRange(wait, expected - 0.1f, expected + 0.2f);
+        float wait = AppWorld.Until(world, () => !DataHadler.GameOver, 8f);
+        // The pause of a game-over tally, the retry's short wait, the HUD's change, then its first second.
+        float expected = GameOverLink.StandInSeconds + GameOverLink.RetryWait + GameSceneGUIHandler.LiveDelay - 0.5f;
+        // The revive screen comes first, and the bot declines it once it has settled.
+        Assert.InRange(wait, expected, expected + 1.5f);
         Assert.Same(truck, GameManager.mGoSelectedTruck);
         Assert.True(truck.ActiveSelf);
         Assert.Equal(1f, DataHadler.TruckHealth);
@@ -141,6 +166,6 @@ public class QuickPlayTests
         Assert.Equal(2, RunLog.Runs.Count);
         Assert.Null(RunLog.Runs[1].Cause);
         Assert.True(RunLog.Runs[1].Distance > 5f);
-        Assert.Equal(2, world.FindObjectOfType<QuickPlay>()!.RunsStarted);
+        Assert.Equal(2, GameSceneGUIHandler.RunNumber - firstRun + 1);
     }
 }

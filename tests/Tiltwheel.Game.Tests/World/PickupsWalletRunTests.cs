@@ -31,14 +31,14 @@ public class PickupsWalletRunTests
             if (DataHadler.GameOver && runCoinsAtEnd < 0 && pickedUp > 0) runCoinsAtEnd = DataHadler.OneGameCoinCollected;
         }
 
-        AppWorld.Until(world, () => !DataHadler.GameOver, 4f);
+        AppWorld.Until(world, () => !DataHadler.GameOver, 12f);
         Assert.Equal(0, DataHadler.OneGameCoinCollected);
         float t = AppWorld.Until(world, () => { Count(); return DataHadler.GameOver; }, 90f);
         Assert.True(t < 90f, "the run never ended");
         int pickedInRun = pickedUp;
         Assert.Equal(pickedInRun, runCoinsAtEnd);
         // The tally after the end, the retry and the first seconds of the next run.
-        AppWorld.Seconds(world, QuickPlay.RetryDelay + 12f, Count);
+        AppWorld.Seconds(world, Tiltwheel.Game.Screens.GameOverLink.StandInSeconds + 12f, Count);
 
         Assert.True(pickedInRun > 50, $"only {pickedInRun} coins in a run");
         Assert.True(pickedUp > pickedInRun, "no coins in the next run");
