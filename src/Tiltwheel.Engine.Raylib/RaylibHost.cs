@@ -123,6 +123,16 @@ public sealed class RaylibHost : IHost
         return ok;
     }
 
+    public bool SetClipboardText(string text)
+    {
+        RL.SetClipboardText(text);
+        return true;
+    }
+
+    public string? GetClipboardText() => RL.GetClipboardText_();
+
+    public string? NewPicturePath() => PicturesFolder.NewShotPath();
+
     /// <summary>Opens the frame for drawing (called by the draw step).</summary>
     internal void BeginFrame()
     {

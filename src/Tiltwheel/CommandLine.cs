@@ -27,6 +27,10 @@ public static class CommandLine
           --play                     skip the menus and start a run at once
           --truck NAME               the truck for --play (a truck name, e.g. FreeTruck)
           --bot NAME                 let a bot play: idle, flip or random
+          --no-ads                   an advertisement-free installation (stores RemoveAds = 1)
+          --remote-config URL        where the remote settings document is fetched from (https, or
+                                     http to this machine only; TILTWHEEL_REMOTE_CONFIG also sets it;
+                                     without one nothing is fetched)
         """;
 
     public static readonly string[] Bots = { "idle", "flip", "random" };
@@ -94,6 +98,10 @@ public static class CommandLine
                 case "--bot":
                     o.Bot = Value();
                     if (o.Bot == null || Array.IndexOf(Bots, o.Bot) < 0) return Fail(out error, a, "needs one of: " + string.Join(", ", Bots));
+                    break;
+                case "--no-ads": o.NoAds = true; break;
+                case "--remote-config":
+                    if ((o.RemoteConfig = Value()) is not { Length: > 0 }) return Fail(out error, a, "needs an address");
                     break;
                 default:
                     error = $"Unknown option '{a}' (see --help).";

@@ -60,6 +60,7 @@ public static class Launcher
         using SqliteStore store = SqliteStore.Open(dataDir);
         Prefs.Use(store);
         WalletLedger.Start();
+        Tiltwheel.Game.Platform.PlatformSettings.Apply(o.NoAds, o.RemoteConfig);
 
         IHost? host = Hosts.Create(o);
         if (host == null) return 1;
@@ -73,6 +74,7 @@ public static class Launcher
     {
         var world = new World();
         host.Attach(world);
+        Application.Host = host;
         world.LoadScene(o.Scene ?? GameStartup.FirstScene);
 
         var meter = new AllocationMeter();
