@@ -1,9 +1,10 @@
 namespace Tiltwheel.Game.Platform;
 
 /// <summary>
-/// The platform's single objects that start with the game scene and outlive its reloads: the
-/// advertising controller, the analytics start and the attribution triggers. Each is made only
-/// when none lives yet. The request router makes itself on first use.
+/// The platform's objects that start with the game scene: the single ones that outlive its reloads
+/// (the advertising controller, the analytics start, the attribution triggers, the remote
+/// settings), each made only when none lives yet, and the scene's share object. The request
+/// router makes itself on first use.
 /// </summary>
 public static class PlatformObjects
 {
@@ -12,5 +13,8 @@ public static class PlatformObjects
         GoogleAdMobController.Create();
         FirebaseManager.Create();
         KochavaIntegration.Create();
+        ServerReqData.Create();
+        // The share object belongs to the scene: each load makes the one that answers.
+        new Engine.GameObject("share").AddComponent<share>();
     }
 }

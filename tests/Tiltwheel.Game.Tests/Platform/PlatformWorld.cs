@@ -33,6 +33,7 @@ internal sealed class PlatformWorld : IDisposable
         GoogleAdMobController.AdmobManager = null;
         KochavaIntegration.Instance = null;
         FirebaseManager.Instance = null;
+        ServerReqData.Instance = null;
         APIData.ResetShared();
         AnalyticsJournal.Directory = "";
         AnalyticsJournal.Clear();
@@ -74,6 +75,7 @@ internal sealed class PlatformWorld : IDisposable
         GoogleAdMobController.AdmobManager = null;
         KochavaIntegration.Instance = null;
         FirebaseManager.Instance = null;
+        ServerReqData.Instance = null;
         APIData.ResetShared();
         AnalyticsJournal.Directory = null;
         Application.ScreenWidth = mOldW;
