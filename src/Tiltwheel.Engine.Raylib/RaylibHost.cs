@@ -42,7 +42,8 @@ public sealed class RaylibHost : IHost
         // Escape is the game's back key, not a way out of the window.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 240);
-        if (fullscreen) ToggleFullscreen();
+        if (fullscreen) Application.Fullscreen = true;
+        SyncFullscreen();
 
         RL.InitAudioDevice();
         mAudioReady = RL.IsAudioDeviceReady();
@@ -82,7 +83,8 @@ public sealed class RaylibHost : IHost
         }
         else RL.PollInputEvents();
 
-        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (RL.IsKeyPressed(KeyboardKey.F11)) Application.Fullscreen = !Application.Fullscreen;
+        SyncFullscreen();
         if (Application.TargetFrameRate != mFps)
         {
             mFps = Application.TargetFrameRate;
@@ -157,7 +159,15 @@ public sealed class RaylibHost : IHost
         return null;
     }
 
-    private static void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+    private bool mIsFullscreen;
+
+    /// <summary>The window follows <see cref="Application.Fullscreen"/>, whoever changed it.</summary>
+    private void SyncFullscreen()
+    {
+        if (mIsFullscreen == Application.Fullscreen) return;
+        mIsFullscreen = Application.Fullscreen;
+        RL.ToggleBorderlessWindowed();
+    }
 
     private static void UpdateScreenSize()
     {
