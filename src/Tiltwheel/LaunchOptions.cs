@@ -4,6 +4,8 @@ namespace Tiltwheel;
 public sealed class LaunchOptions
 {
     public bool Help;
+    public bool Version;
+    public bool Verbose;
     public bool Headless;
     public string? DataDir;
     public int? Seed;
