@@ -79,6 +79,8 @@ public static class Launcher
         var wall = Stopwatch.StartNew();
         var shots = o.Screenshots.OrderBy(s => s.Seconds).ToList();
         int nextShot = 0;
+        var resizes = o.Resizes.OrderBy(r => r.Seconds).ToList();
+        int nextResize = 0;
         int code = 0;
         try
         {
@@ -91,6 +93,12 @@ public static class Launcher
                 {
                     string file = shots[nextShot++].File;
                     if (host.SaveScreenshot(file)) Log.Line("Screenshot saved to " + file);
+                }
+                for (; nextResize < resizes.Count && world.GameTime >= resizes[nextResize].Seconds - 1e-9; nextResize++)
+                {
+                    (_, int rw, int rh) = resizes[nextResize];
+                    if (rw == 0) host.ToggleFullscreen();
+                    else host.Resize(rw, rh);
                 }
                 meter.Sample();
             }
