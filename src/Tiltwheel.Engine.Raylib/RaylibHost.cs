@@ -31,21 +31,23 @@ public sealed class RaylibHost : IHost
     private int mFps = int.MinValue;
     private bool mDisposed;
 
-    /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> when there is no display to open it on.</summary>
-    public RaylibHost(int width, int height, bool fullscreen, string title = DefaultTitle)
+    /// <summary>
+    /// Opens the window; throws <see cref="InvalidOperationException"/> when there is no display to
+    /// open it on. <paramref name="antialias"/> null lets the GL decide: on with a hardware GL, off
+    /// on a software rasteriser.
+    /// </summary>
+    public RaylibHost(int width, int height, bool fullscreen, string title = DefaultTitle, bool? antialias = null)
     {
         // raylib does not survive a display it cannot open; refuse before asking it.
         string? noDisplay = MissingDisplay();
         if (noDisplay != null) throw new InvalidOperationException($"Cannot open a window: {noDisplay} (try --headless).");
         QuietConsole();
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(Math.Max(320, width), Math.Max(240, height), title);
-        if (!RL.IsWindowReady())
-            throw new InvalidOperationException("Cannot open a window (is there a display? try --headless).");
+        OpenWindow(Math.Max(320, width), Math.Max(240, height), title, antialias);
         // Escape is the game's back key, not a way out of the window.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 240);
-        if (fullscreen) ToggleFullscreen();
+        if (fullscreen) Application.Fullscreen = true;
+        SyncFullscreen();
 
         OpenAudio();
         UpdateScreenSize();
@@ -70,6 +72,45 @@ public sealed class RaylibHost : IHost
         Log.Line(mAudioReady ? "Audio: sound device open" : "Audio: no sound device; the game runs silently");
     }
 
+    /// <summary>The GL renderer string, when the driver told it.</summary>
+    public string? GlRenderer { get; private set; }
+
+    /// <summary>Drawing goes through a software rasteriser (every pixel costs CPU time).</summary>
+    public bool SoftwareGl { get; private set; }
+
+    /// <summary>The window has multisampled edges.</summary>
+    public bool Antialiased { get; private set; }
+
+    /// <summary>
+    /// Opens the window synchronised to the display, first without multisampling, and learns what
+    /// the GL is. Multisampling quadruples the pixels a software rasteriser shades, so there it
+    /// stays off unless asked for; with a hardware GL the window is opened again with it.
+    /// </summary>
+    private void OpenWindow(int width, int height, string title, bool? antialias)
+    {
+        GlInfo.LimitSoftwareThreads(Math.Clamp(Environment.ProcessorCount / 2, 1, 4));
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        bool multisample = antialias == true;
+        RL.SetConfigFlags(flags | (multisample ? ConfigFlags.Msaa4xHint : 0));
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("Cannot open a window (is there a display? try --headless).");
+        GlRenderer = GlInfo.ReadRenderer();
+        SoftwareGl = GlInfo.IsSoftware(GlRenderer);
+        if (antialias == null && !SoftwareGl)
+        {
+            RL.CloseWindow();
+            RL.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            RL.InitWindow(width, height, title);
+            if (!RL.IsWindowReady())
+                throw new InvalidOperationException("Cannot open a window (is there a display? try --headless).");
+            multisample = true;
+        }
+        Antialiased = multisample;
+        string why = antialias == null ? (SoftwareGl ? "a software rasteriser" : "a hardware GL") : "as asked";
+        Log.Line($"Drawing: GL renderer '{GlRenderer ?? "unknown"}'; antialiasing {(multisample ? "on" : "off")} ({why})");
+    }
+
     /// <summary>Draw calls of meshes in the last frame (benchmarks read it).</summary>
     public int MeshDrawCalls => mRenderer?.DrawCalls ?? 0;
 
@@ -88,6 +129,7 @@ public sealed class RaylibHost : IHost
         InputSystem.For(world).AddSource(mKeyboard);
         InputSystem.For(world).AddSource(mInput);
         mRenderer = world.AddSystem(new RaylibRenderer(this));
+        mRenderer.CheapFiltering = SoftwareGl;
         world.AddSystem(new RaylibAudio(mAudioReady));
         mClock.Restart();
     }
@@ -104,7 +146,8 @@ public sealed class RaylibHost : IHost
         }
         else RL.PollInputEvents();
 
-        if (fullscreenKey) ToggleFullscreen();
+        if (fullscreenKey) Application.Fullscreen = !Application.Fullscreen;
+        SyncFullscreen();
         if (Application.TargetFrameRate != mFps)
         {
             mFps = Application.TargetFrameRate;
@@ -214,19 +257,34 @@ public sealed class RaylibHost : IHost
         return mKeyboard.WasPressed(KeyCode.F11);
     }
 
-    /// <summary>Fullscreen on the window's monitor, or back to the window it was (F11).</summary>
+    /// <summary>Fullscreen on the window's monitor, or back to the window it was, as F11 does.</summary>
     public void ToggleFullscreen()
     {
-        RL.ToggleBorderlessWindowed();
+        Application.Fullscreen = !Application.Fullscreen;
+        SyncFullscreen();
         UpdateScreenSize();
     }
 
     /// <summary>Gives the window a new size in pixels (leaving fullscreen first); the game follows at its next frame.</summary>
     public void Resize(int width, int height)
     {
-        if (RL.IsWindowState(ConfigFlags.BorderlessWindowMode)) RL.ToggleBorderlessWindowed();
+        if (Application.Fullscreen)
+        {
+            Application.Fullscreen = false;
+            SyncFullscreen();
+        }
         RL.SetWindowSize(Math.Max(320, width), Math.Max(240, height));
         UpdateScreenSize();
+    }
+
+    private bool mIsFullscreen;
+
+    /// <summary>The window follows <see cref="Application.Fullscreen"/>, whoever changed it.</summary>
+    private void SyncFullscreen()
+    {
+        if (mIsFullscreen == Application.Fullscreen) return;
+        mIsFullscreen = Application.Fullscreen;
+        RL.ToggleBorderlessWindowed();
     }
 
     private static void UpdateScreenSize()

@@ -29,6 +29,8 @@ public static class CommandLine
           --play                     skip the menus and start a run at once
           --truck NAME               the truck for --play (a truck name, e.g. FreeTruck)
           --bot NAME                 let a bot play: idle, flip or random
+          --antialias on|off         smooth edges (default: on with a hardware GL, off on a
+                                     software one; the stored setting Antialias 1/0 also sets it)
         """;
 
     public static readonly string[] Bots = { "idle", "flip", "random" };
@@ -108,6 +110,11 @@ public static class CommandLine
                 case "--bot":
                     o.Bot = Value();
                     if (o.Bot == null || Array.IndexOf(Bots, o.Bot) < 0) return Fail(out error, a, "needs one of: " + string.Join(", ", Bots));
+                    break;
+                case "--antialias":
+                    string? aa = Value();
+                    if (aa is not ("on" or "off")) return Fail(out error, a, "needs on or off");
+                    o.Antialias = aa == "on";
                     break;
                 default:
                     error = $"Unknown option '{a}' (see --help).";

@@ -20,4 +20,6 @@ public sealed class LaunchOptions
     public bool Play;
     public string? Truck;
     public string? Bot;
+    /// <summary>Smooth edges on or off; null leaves it to the stored setting, then to the GL.</summary>
+    public bool? Antialias;
 }

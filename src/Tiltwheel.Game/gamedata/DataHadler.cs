@@ -203,7 +203,7 @@ public static class DataHadler
         StartFuelDraining = false;
         StartBoost = false;
 
-        GameDataLinks.ResetMissionValues();
+        Progression.MissionData.ResetMissionValues();
     }
 
     /// <summary>Analytics event hook; the desktop game reports to no one.</summary>

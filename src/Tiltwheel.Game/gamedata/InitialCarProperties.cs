@@ -1,6 +1,7 @@
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Engine.Storage;
+using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.UI;
 
 namespace Tiltwheel.Game.GameData;
@@ -117,10 +118,10 @@ public sealed class InitialCarProperties : Component
 
         // Each slot assignment counts one mission offered; starting the count from zero keeps a
         // repeated set-up at exactly the three first missions.
-        GameDataLinks.CompleteMission = 0;
-        GameDataLinks.SetActiveMission(1, 0);
-        GameDataLinks.SetActiveMission(2, 1);
-        GameDataLinks.SetActiveMission(3, 2);
+        Missions.CompleteMission = 0;
+        Missions.SetActiveMission(1, MissionData.Mission1);
+        Missions.SetActiveMission(2, MissionData.Mission2);
+        Missions.SetActiveMission(3, MissionData.Mission3);
 
         Prefs.SetString(NFLKey, LaunchedValue);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.UI;
 
 namespace Tiltwheel.Game.Run;
@@ -104,7 +105,7 @@ public sealed class CountRotation : Component
         miRightRotation = 0;
         DataHadler.TotalRotaion = 0;
         // Three back flips in one jump are kept for the mission; fewer start again.
-        if (MissionDataLink.BachFlip3 <= 2) MissionDataLink.BachFlip3 = 0;
+        if (MissionData.BachFlip3 <= 2) MissionData.BachFlip3 = 0;
     }
 
     protected override void Update()
@@ -121,8 +122,8 @@ public sealed class CountRotation : Component
         {
             DataHadler.OneGameFlipCount += 1;
             DataHadler.TotalRotaion += 1;
-            MissionDataLink.BachFlip3 += 1;
-            MissionDataLink.LeftRotationCount += 1;
+            MissionData.BachFlip3 += 1;
+            MissionData.LeftRotationCount += 1;
             miLeftRotation += 1;
             // Only what was needed is taken off, so a surplus turn carries over to the next flip.
             totalRotation -= 360f - DefaultRotationAngle;
@@ -134,7 +135,7 @@ public sealed class CountRotation : Component
             DataHadler.OneGameFlipCount += 1;
             DataHadler.TotalRotaion += 1;
             miRightRotation += 1;
-            MissionDataLink.RightRotationCount += 1;
+            MissionData.RightRotationCount += 1;
             // A full turn is given back, not the needed amount: front flips after the first cost θ more.
             totalRotation += 360f;
             DefaultRotationAngle = 0f;

@@ -31,6 +31,8 @@ public sealed class ScreenHandler : Component
     {
         Instance = this;
         Application.TargetFrameRate = 60;
+        // Every screen can be used from the keyboard alone.
+        if (GetComponent<KeyboardFocus>() == null) GameObject.AddComponent<KeyboardFocus>();
         // One world unit of a screen is 100 pixels at any resolution.
         if (_GUICamera != null) _GUICamera.OrthographicSize = OrthographicSizeFor(Application.ScreenHeight);
     }
