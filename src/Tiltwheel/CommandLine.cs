@@ -25,6 +25,8 @@ public static class CommandLine
           --size WxH                 window size in pixels (default 1024x768)
           --fullscreen               start in fullscreen (F11 toggles)
           --screenshot-at SECS:FILE  save a PNG of the window at this game time (repeatable)
+          --resize-at SECS:WxH       resize the window at this game time; SECS:F11 toggles
+                                     fullscreen as the key does (repeatable; for layout checks)
           --scene NAME               open a named test scene instead of the game; 'list' lists them
           --play                     skip the menus and start a run at once
           --truck NAME               the truck for --play (a truck name, e.g. FreeTruck)
@@ -113,6 +115,18 @@ public static class CommandLine
                         !double.IsFinite(s) || s < 0 || s > MaxSeconds)
                         return Fail(out error, a, "needs SECONDS:FILE, e.g. 10:shot.png");
                     o.Screenshots.Add((s, v[(colon + 1)..]));
+                    break;
+                }
+                case "--resize-at":
+                {
+                    string? v = Value();
+                    int colon = v?.IndexOf(':') ?? -1;
+                    int rw = 0, rh = 0;
+                    if (v == null || colon <= 0 ||
+                        !double.TryParse(v[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || s < 0 ||
+                        (v[(colon + 1)..] != "F11" && !TrySize(v[(colon + 1)..], out rw, out rh)))
+                        return Fail(out error, a, "needs SECONDS:WIDTHxHEIGHT or SECONDS:F11, e.g. 2:400x700");
+                    o.Resizes.Add((s, rw, rh));
                     break;
                 }
                 case "--scene":

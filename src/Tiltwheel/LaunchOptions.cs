@@ -16,6 +16,8 @@ public sealed class LaunchOptions
     public int Height = 768;
     public bool Fullscreen;
     public readonly List<(double Seconds, string File)> Screenshots = new();
+    /// <summary>Window changes at game times: a size, or (0, 0) for a fullscreen toggle as F11.</summary>
+    public readonly List<(double Seconds, int Width, int Height)> Resizes = new();
     public string? Scene;
     public bool Play;
     public string? Truck;

@@ -214,6 +214,8 @@ public static class Launcher
 
             var shots = mOptions.Screenshots.OrderBy(s => s.Seconds).ToList();
             int nextShot = 0;
+            var resizes = mOptions.Resizes.OrderBy(r => r.Seconds).ToList();
+            int nextResize = 0;
             int code = 0;
             string? why = null;
             try
@@ -229,6 +231,12 @@ public static class Launcher
                     {
                         string file = shots[nextShot++].File;
                         if (mHost.SaveScreenshot(file)) Log.Line("Screenshot saved to " + file);
+                    }
+                    for (; nextResize < resizes.Count && mWorld.GameTime >= resizes[nextResize].Seconds - 1e-9; nextResize++)
+                    {
+                        (_, int rw, int rh) = resizes[nextResize];
+                        if (rw == 0) mHost.ToggleFullscreen();
+                        else mHost.Resize(rw, rh);
                     }
                     // While the disk refuses writes, try now and then to write what was kept.
                     if (mStore.State == SaveState.DiskFull && mWorld.FrameCount % 60 == 0) mStore.Flush();

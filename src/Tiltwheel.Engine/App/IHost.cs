@@ -17,4 +17,10 @@ public interface IHost : IDisposable
 
     /// <summary>Writes a PNG of what was last drawn; false where nothing is drawn.</summary>
     bool SaveScreenshot(string path);
+
+    /// <summary>Gives the window a new size in pixels (a host without one takes it as its screen size).</summary>
+    void Resize(int width, int height) { }
+
+    /// <summary>Fullscreen or back, as F11 does (nothing where there is no window).</summary>
+    void ToggleFullscreen() { }
 }

@@ -87,6 +87,7 @@ public static class GameScene
         cam.FarClipPlane = 600f;
         cam.CullingMask = WorldLayers;
         cam.ClearFlags = CameraClearFlags.DepthOnly;
+        go.AddComponent<RunCameraView>();
         go.AddComponent<CameraFallow>();
         go.AddComponent<CameraShake>();
         go.SetActive(false);
@@ -104,6 +105,7 @@ public static class GameScene
         cam.FarClipPlane = 600f;
         cam.CullingMask = WorldLayers;
         cam.ClearFlags = CameraClearFlags.DepthOnly;
+        go.AddComponent<RunCameraView>();
         return go;
     }
 
