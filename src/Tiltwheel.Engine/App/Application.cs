@@ -25,6 +25,26 @@ public static class Application
 
     public static bool IsHeadless { get; set; } = true;
 
+    private static bool sFullscreen;
+
+    /// <summary>
+    /// The window fills the screen. The game sets it (a setting) and the window follows at its next
+    /// frame; the window's own toggle (F11) sets it too and tells <see cref="FullscreenChanged"/>.
+    /// </summary>
+    public static bool Fullscreen
+    {
+        get => sFullscreen;
+        set
+        {
+            if (sFullscreen == value) return;
+            sFullscreen = value;
+            FullscreenChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Hears every change of <see cref="Fullscreen"/>, whoever made it.</summary>
+    public static Action<bool>? FullscreenChanged { get; set; }
+
     /// <summary>Set when the game asked to quit; the host ends the loop after the frame.</summary>
     public static bool QuitRequested { get; private set; }
 

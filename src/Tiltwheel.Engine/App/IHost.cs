@@ -26,4 +26,10 @@ public interface IHost : IDisposable
 
     /// <summary>A fresh file path in the user's pictures folder for a screenshot, or null where nothing is drawn.</summary>
     string? NewPicturePath() => null;
+
+    /// <summary>Gives the window a new size in pixels (a host without one takes it as its screen size).</summary>
+    void Resize(int width, int height) { }
+
+    /// <summary>Fullscreen or back, as F11 does (nothing where there is no window).</summary>
+    void ToggleFullscreen() { }
 }

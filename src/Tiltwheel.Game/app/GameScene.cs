@@ -89,6 +89,7 @@ public static class GameScene
         cam.FarClipPlane = 600f;
         cam.CullingMask = WorldLayers;
         cam.ClearFlags = CameraClearFlags.DepthOnly;
+        go.AddComponent<RunCameraView>();
         go.AddComponent<CameraFallow>();
         go.AddComponent<CameraShake>();
         go.SetActive(false);
@@ -106,6 +107,7 @@ public static class GameScene
         cam.FarClipPlane = 600f;
         cam.CullingMask = WorldLayers;
         cam.ClearFlags = CameraClearFlags.DepthOnly;
+        go.AddComponent<RunCameraView>();
         return go;
     }
 
