@@ -73,6 +73,8 @@ public static class GameScene
         manager._Trucks.AddRange(TruckTemplates.RegisterAll());
         Screens.GameScreens.BuildPopUps(manager);
 
+        Platform.PlatformObjects.Create();
+
         if (LaunchSettings.Play) new GameObject("QuickPlay").AddComponent<QuickPlay>();
     }
 
@@ -89,6 +91,7 @@ public static class GameScene
         cam.FarClipPlane = 600f;
         cam.CullingMask = WorldLayers;
         cam.ClearFlags = CameraClearFlags.DepthOnly;
+        go.AddComponent<RunCameraView>();
         go.AddComponent<CameraFallow>();
         go.AddComponent<CameraShake>();
         go.SetActive(false);
@@ -106,6 +109,7 @@ public static class GameScene
         cam.FarClipPlane = 600f;
         cam.CullingMask = WorldLayers;
         cam.ClearFlags = CameraClearFlags.DepthOnly;
+        go.AddComponent<RunCameraView>();
         return go;
     }
 

@@ -4,6 +4,7 @@ using Tiltwheel.Engine.Physics;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.Effects;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.UI;
 
 namespace Tiltwheel.Game.Run;
@@ -251,8 +252,8 @@ public sealed partial class GameSceneGUIHandler
         CarController? car = mScrCarController ?? CarController.Inctance;
         StartHeadStartLook(car);
         PlaySound(SoundHandler.Instance?.gpPowerUpActivation);
-        MissionFlag(HudMissionLink.Mission6, HudMissionLink.HeadStartUsed);
-        HudMissionLink.Count("HeadStartCount15");
+        if (Missions.IsActive(MissionData.Mission6)) MissionData.HeadStartUsed = true;
+        MissionData.HeadStartCount15 += 1;
         BoostUsed = true;
         ShowLabel(_boostText, _boostBuyText, ActivatedLabel, ActivatedFontSize);
         _boostButton?.SetDisable(true);
@@ -279,9 +280,9 @@ public sealed partial class GameSceneGUIHandler
         ParticleManager? effects = ParticleManager.Instance;
         if (effects != null && car != null) effects.ActivateMagnet(true, car.Magnet, car._OffsetManger);
         MagnetUsed = true;
-        MissionFlag(HudMissionLink.Mission15, HudMissionLink.MagnetUsed);
-        HudMissionLink.Count("MagnetUseCount15");
-        HudMissionLink.Count("MagnetUseCount30");
+        if (Missions.IsActive(MissionData.Mission15)) MissionData.MagnetUsed = true;
+        MissionData.MagnetUseCount15 += 1;
+        MissionData.MagnetUseCount30 += 1;
         ShowLabel(_magnetText, _magnetBuyText, ActivatedLabel, ActivatedFontSize);
         _magnetButton?.SetDisable(true);
         SetPickupSphere(SphereMagnetRadius);
@@ -296,9 +297,9 @@ public sealed partial class GameSceneGUIHandler
         if (DataHadler.TotalCoinCollected < CoinDoublerPrice) { Short(); return; }
         DataHadler.SendToGA("Power Up", "CoinDoubler", "", "400");
         PlaySound(SoundHandler.Instance?.gpPowerUpActivation);
-        MissionFlag(HudMissionLink.Mission21, HudMissionLink.CoinDoublerUsed);
-        HudMissionLink.Count("CoinDublerCount15");
-        HudMissionLink.Count("CoinDublerCount25");
+        if (Missions.IsActive(MissionData.Mission21)) MissionData.CoinDoublerUsed = true;
+        MissionData.CoinDublerCount15 += 1;
+        MissionData.CoinDublerCount25 += 1;
         CoinDoublerUsed = true;
         DataHadler.CoinDoublerMul = 2;
         ShowLabel(_coinMultiplierText, _coinBuyText, ActivatedLabel, ActivatedFontSize);
@@ -324,11 +325,6 @@ public sealed partial class GameSceneGUIHandler
         CarController? car = CarController.Inctance;
         if (car != null) car.Pause();
         Leave(ShopScreenName, withoutAnimation: true);
-    }
-
-    private static void MissionFlag(int mission, string flag)
-    {
-        if (HudMissionLink.Status(mission) == 1) HudMissionLink.SetFlag(flag);
     }
 
     private static void PlaySound(Tiltwheel.Engine.Audio.AudioClip? clip)
@@ -409,9 +405,9 @@ public sealed partial class GameSceneGUIHandler
         DataHadler.FuelOverPopUp = false;
         DataHadler.GamePause = false;
         DataHadler.FuelOver = false;
-        MissionFlag(HudMissionLink.Mission18, HudMissionLink.RefuelFirstTime);
-        HudMissionLink.Count("RefuelCountTotal");
-        HudMissionLink.Count("RefuelCountTotal30");
+        if (Missions.IsActive(MissionData.Mission18)) MissionData.RefuelFirstTime = true;
+        MissionData.RefuelCountTotal10 += 1;
+        MissionData.RefuelCountTotal30 += 1;
         Bought?.Invoke("refuel", price);
     }
 

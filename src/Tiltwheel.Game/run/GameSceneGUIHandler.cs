@@ -7,6 +7,7 @@ using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Engine.Storage;
 using Tiltwheel.Game.Effects;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Platform;
 using Tiltwheel.Game.Screens;
 using Tiltwheel.Game.Track;
 using Tiltwheel.Game.UI;
@@ -92,8 +93,8 @@ public sealed partial class GameSceneGUIHandler : GUIItemsHandler
 
     protected override void Awake()
     {
-        PlatformLink.ExternalBackGroundAds(false);
-        PlatformLink.SendRequest(PlatformLink.Show_Banner_Bottom_Ads);
+        ExternalInterfaceHandler.Instance.ExternalBackGroundAds = eEXTERNAL_BackGround_FullAds.Deactivate;
+        ExternalInterfaceHandler.Instance.SendRequest(eEXTERNAL_REQ_TYPE.Show_Banner_Bottom_Ads, "", null);
         DataHadler.SendToGAScreen("GamePlay");
 
         mScore = new NumberText(Parts(_ScoreText, _ScoreParts));
@@ -325,19 +326,17 @@ public sealed partial class GameSceneGUIHandler : GUIItemsHandler
     /// <summary>The pause menu, from the pause button or the back key (which asks for no advert).</summary>
     private void OpenPauseMenu(bool fromButton)
     {
-        if (fromButton && Prefs.GetInt(RemoveAdsKey, 0) == 0) PlatformLink.ShowInterstitialAd();
+        if (fromButton && Prefs.GetInt(GoogleAdMobController.RemoveAdsKey, 0) == 0) GoogleAdMobController.AdmobManager?.ShowInterstitialAd();
         DataHadler.AnimationSettled = false;
         SetPauseButton(false);
         PlayDoor(PauseCaption, PauseDoorHold);
         CarController? car = CarController.Inctance;
         if (car != null) car.Pause();
-        if (fromButton) PlatformLink.SendRequest(PlatformLink.Hide_Banner_Ads);
+        if (fromButton) ExternalInterfaceHandler.Instance.SendRequest(eEXTERNAL_REQ_TYPE.Hide_Banner_Ads, "", null);
         Leave(PauseScreenName);
         GameManager? manager = GameManager.Instance;
         if (manager != null) manager.SoundControle(0.5f);
     }
-
-    public const string RemoveAdsKey = "RemoveAds";
 
     // ---- called by the run parts -------------------------------------------------------------
 
@@ -407,7 +406,7 @@ public sealed partial class GameSceneGUIHandler : GUIItemsHandler
     /// <summary>The end of the out-of-fuel text: the game-over screen, if the tank is still empty.</summary>
     public void GameOverScreen()
     {
-        PlatformLink.SendRequest(PlatformLink.Hide_Banner_Ads);
+        ExternalInterfaceHandler.Instance.SendRequest(eEXTERNAL_REQ_TYPE.Hide_Banner_Ads, "", null);
         if (!DataHadler.FuelOver) return;
         DataHadler.GameOver = true;
         GameOverLink.Load(_ScreenHandler ?? ScreenHandler.Instance, pbLoadWithoutAnimation: true);

@@ -1,5 +1,6 @@
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Rendering;
+using Tiltwheel.Game.Platform;
 using Tiltwheel.Game.UI;
 
 namespace Tiltwheel.Game.Screens;
@@ -37,8 +38,8 @@ public sealed class GameLoadingScreen : Component
 
     protected override void Start()
     {
-        PlatformLink.SendRequest(PlatformLink.Hide_Banner_Ads, "");
-        PlatformLink.SendRequest(PlatformLink.InitExternalSDK, "");
+        ExternalInterfaceHandler.Instance.SendRequest(eEXTERNAL_REQ_TYPE.Hide_Banner_Ads, "", null);
+        ExternalInterfaceHandler.Instance.SendRequest(eEXTERNAL_REQ_TYPE.InitExternalSDK, "", null);
         Load = false;
         Camera? cam = _camera != null ? _camera.GetComponent<Camera>() : null;
         if (cam != null) cam.OrthographicSize = ScreenHandler.OrthographicSizeFor(Application.ScreenHeight);

@@ -5,6 +5,7 @@ using Tiltwheel.Engine.Input;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.App;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Platform;
 using Tiltwheel.Game.Run;
 using Tiltwheel.Game.UI;
 
@@ -36,8 +37,8 @@ public sealed class GamePauseScreenHandler : GUIItemsHandler
 
     protected override void Awake()
     {
-        PlatformLink.ExternalBackGroundAds(true);
-        PlatformLink.SendRequest(PlatformLink.Hide_Banner_Ads, "");
+        ExternalInterfaceHandler.Instance.ExternalBackGroundAds = eEXTERNAL_BackGround_FullAds.Activate;
+        ExternalInterfaceHandler.Instance.SendRequest(eEXTERNAL_REQ_TYPE.Hide_Banner_Ads, "", null);
         shInstance = SoundHandler.Instance;
     }
 
@@ -80,7 +81,7 @@ public sealed class GamePauseScreenHandler : GUIItemsHandler
                 _retry?.SetDisable(true);
                 Left?.Invoke("retry");
                 GameSceneGUIHandler.PlayDoor("GameRestart", 0.3f);
-                PlatformLink.SendRequest(PlatformLink.Show_FullScreen_Ads, "2");
+                ExternalInterfaceHandler.Instance.SendRequest(eEXTERNAL_REQ_TYPE.Show_FullScreen_Ads, "2", null);
                 StartRoutine(RestartRoutine());
                 break;
             case "BtnMenu":
@@ -91,7 +92,7 @@ public sealed class GamePauseScreenHandler : GUIItemsHandler
                 BlinkAnimation? door = BlinkAnimation.Instance;
                 if (door != null) door.ExitAnimation(ReloadGame);
                 else ReloadGame();
-                PlatformLink.SendRequest(PlatformLink.Show_FullScreen_Ads, "2");
+                ExternalInterfaceHandler.Instance.SendRequest(eEXTERNAL_REQ_TYPE.Show_FullScreen_Ads, "2", null);
                 break;
         }
         // Pressed once, the screen takes no more presses.

@@ -5,6 +5,8 @@ using Tiltwheel.Engine.Input;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Engine.Storage;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Platform;
+using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.Run;
 using Tiltwheel.Game.Track;
 using Tiltwheel.Game.UI;
@@ -195,7 +197,7 @@ public sealed class ReviveScreenHandler : GUIItemsHandler
                 PayWithCoins();
                 break;
             case "Continue":
-                PlatformLink.ShowRewardedAd(ReviveOnAd);
+                GoogleAdMobController.AdmobManager?.ShowRewardedAd(ReviveOnAd);
                 ReviveReward = 1;
                 break;
         }
@@ -212,8 +214,8 @@ public sealed class ReviveScreenHandler : GUIItemsHandler
             DataHadler.SendToGA("Fuel Recharge", NumberText.Of(DataHadler.ReviveCount), "", NumberText.Of(price));
             Play(shInstance?.bcSuccessfulPurchase);
             Count = 0;
-            HudMissionLink.Count("ReviveCountValue");
-            HudMissionLink.Count("ReviveCountValue3Total");
+            MissionData.ReviveCountValue += 1;
+            MissionData.ReviveCountValue3Total += 1;
             DataHadler.AddCoins(-price, CoinReason.Revive);
             if (_coinCollected != null) _coinCollected.Text = NumberText.Of(DataHadler.TotalCoinCollected);
             DisableAllBtn();
@@ -244,8 +246,8 @@ public sealed class ReviveScreenHandler : GUIItemsHandler
         DataHadler.SendToGA("Fuel Recharge", NumberText.Of(DataHadler.ReviveCount), "", NumberText.Of(Price));
         Play(shInstance?.bcSuccessfulPurchase);
         Count = 0;
-        HudMissionLink.Count("ReviveCountValue");
-        HudMissionLink.Count("ReviveCountValue3Total");
+        MissionData.ReviveCountValue += 1;
+        MissionData.ReviveCountValue3Total += 1;
         DisableAllBtn();
         PlayDoorUnchanged();
         Revived?.Invoke("video", 0);
@@ -274,8 +276,8 @@ public sealed class ReviveScreenHandler : GUIItemsHandler
     {
         int sessions = Prefs.GetInt(SessionsPlayedKey, 0) + 1;
         Prefs.SetInt(SessionsPlayedKey, sessions);
-        PlatformLink.OnSessionReached(sessions);
-        PlatformLink.ShowInterstitialAd();
+        KochavaIntegration.Current?.OnSessionReached(sessions);
+        GoogleAdMobController.AdmobManager?.ShowInterstitialAd();
     }
 
     private void PlayClick() => Play(shInstance?.bcNormal);

@@ -149,11 +149,12 @@ public class QuickPlayTests
         Assert.False(truck.ActiveSelf);
         Assert.Equal(DieCause.UpSideDown, RunLog.Runs[0].Cause);
 
-        float wait = AppWorld.Until(world, () => !DataHadler.GameOver, 8f);
+        float wait = AppWorld.Until(world, () => !DataHadler.GameOver, 12f);
         // The pause of a game-over tally, the retry's short wait, the HUD's change, then its first second.
         float expected = GameOverLink.StandInSeconds + GameOverLink.RetryWait + GameSceneGUIHandler.LiveDelay - 0.5f;
-        // The revive screen comes first, and the bot declines it once it has settled.
-        Assert.InRange(wait, expected, expected + 1.5f);
+        // The revive screen comes first; the bot declines it once it has settled and closes the
+        // advert that follows as soon as it may (2 s).
+        Assert.InRange(wait, expected + 2f, expected + 4f);
         Assert.Same(truck, GameManager.mGoSelectedTruck);
         Assert.True(truck.ActiveSelf);
         Assert.Equal(1f, DataHadler.TruckHealth);

@@ -3,6 +3,7 @@ using Tiltwheel.Engine;
 using Tiltwheel.Engine.Input;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Platform;
 using Tiltwheel.Game.Run;
 using Tiltwheel.Game.Screens;
 using Tiltwheel.Game.UI;
@@ -11,9 +12,9 @@ namespace Tiltwheel.Game.App.Bots;
 
 /// <summary>
 /// The bot's hands on the run's screens: it buys the power-ups asked for at the offer, presses the
-/// refuel button when it shows and the wallet can pay, and answers the revive screen, each by a
-/// press and release of the pointer at the button's place on screen, as a finger would. It waits
-/// while the tilt bot holds the pointer.
+/// refuel button when it shows and the wallet can pay, answers the revive screen and closes an
+/// advert once it may, each by a press and release of the pointer at the button's place on screen,
+/// as a finger would. It waits while the tilt bot holds the pointer.
 /// </summary>
 public sealed class ScreenBot : Component
 {
@@ -48,6 +49,16 @@ public sealed class ScreenBot : Component
         }
         if (mTilt != null) mTilt.HandsBusy = false;
         if (mTilt != null && mTilt.Holding != RunBot.Hold.None) return;
+
+        // An advert over the game: the bot closes it as soon as it may (a reward video it watches to the end).
+        PlatformOverlay? overlay = PlatformOverlay.Existing;
+        if (overlay != null && PlatformOverlay.IsBlocking)
+        {
+            InterstitialCard? card = overlay.Find<InterstitialCard>();
+            Camera? overlayCamera = overlay.GetComponentInChildren<Camera>();
+            if (card != null && card.IsOpen && card.Closable && overlayCamera != null) Press(card.CloseButton.GameObject, overlayCamera);
+            return;
+        }
 
         ScreenHandler? screens = ScreenHandler.Instance;
         GUIItemsHandler? current = screens?.mCurrGUIItemsHandler;
@@ -109,8 +120,11 @@ public sealed class ScreenBot : Component
 
     private void Press(GameObject target, ScreenHandler screens)
     {
-        Camera? cam = screens._GUICamera;
-        if (cam == null) return;
+        if (screens._GUICamera != null) Press(target, screens._GUICamera);
+    }
+
+    private void Press(GameObject target, Camera cam)
+    {
         Vector3 p = cam.WorldToScreenPoint(target.Transform.Position);
         Input.Virtual.PressPointer(new Vector2(p.X, p.Y));
         mReleaseNext = true;
