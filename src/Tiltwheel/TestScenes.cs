@@ -17,6 +17,9 @@ public static class TestScenes
         Add("ui", Tiltwheel.Game.UI.UiTestScene.Build);
         Add("scenery", Tiltwheel.Game.App.Scenery.SceneryTestScene.Build);
         Add("scenery-menu", Tiltwheel.Game.App.Scenery.SceneryTestScene.BuildMenu);
+        Add("run-screens", Tiltwheel.Game.App.Screens.RunScreensTestScene.BuildScreens);
+        Add("run-pause", Tiltwheel.Game.App.Screens.RunScreensTestScene.BuildPause);
+        Add("run-revive", Tiltwheel.Game.App.Screens.RunScreensTestScene.BuildRevive);
     }
 
     private static void Add(string name, Action<World> build)

@@ -39,6 +39,8 @@ public sealed class QuickPlay : Component
     {
         if (TryTruck(LaunchSettings.Truck, out CarType truck)) InitialCarProperties.CarOnScreen = truck;
         while (GameLoadingScreen.Instance != null) yield return null;
+        // What the main menu does when it starts: the three missions are loaded and marked active.
+        Progression.Missions.ActivateSlots();
         // The main menu would have removed the first launch's countdown object by now (it has ticked).
         if (InitialCarProperties.TimerObject != null)
         {
@@ -51,6 +53,8 @@ public sealed class QuickPlay : Component
             Log.Line("No screen manager in the scene; no run can start.");
             yield break;
         }
+        // The manager opens the scene's first screen when it starts; Play is pressed on it once it has settled.
+        while (screens._GUIItemsHandlerArray.Length > 0 && (screens.mCurrGUIItemsHandler == null || !screens.mCurrGUIItemsHandler.IsSettled)) yield return null;
         screens.LoadScreen(LoadingScreenHandler.ScreenName);
     }
 }

@@ -77,13 +77,13 @@ public sealed partial class GameSceneGUIHandler
             Vector3 up = mNextDestinationPosition, down = up - new Vector3(0f, drop, 0f);
             if (show)
             {
+                SetActive(text, true);
                 text.Transform.LocalPosition = up;
                 Animations.Move(text, up, down, CountdownSlideTime, 0f, true);
             }
             else if (text.Transform.LocalPosition != up && !mLeaving)
                 Animations.Move(text, text.Transform.LocalPosition, up, CountdownSlideTime, 0f, true, callbakfun: HideCountdownText);
             else HideCountdownText();
-            if (show) SetActive(text, true);
         }
         if (_nextDestinationMsgText != null) SetActive(_nextDestinationMsgText.GameObject, show);
         SetActive(_nextDestinationbg, show);

@@ -371,12 +371,18 @@ public sealed partial class GameSceneGUIHandler
             Animations.StopAnimation(_LowFuel);
             if (mLowFuelScaleKnown) _LowFuel.Transform.LocalScale = mLowFuelScale;
         }
+        PutFuelIndicatorAway();
+        enableFuelIndicator = false;
+    }
+
+    /// <summary>Price, badge and button out of sight and out of reach; whether the indicator counts as up is left alone.</summary>
+    internal void PutFuelIndicatorAway()
+    {
         SetLayer(_FuelReFillAmount?.GameObject, HiddenLayer);
         SetLayer(_LowFuel, HiddenLayer);
         SetLayer(_fuelIndicatorBtn?.GameObject, HiddenLayer);
         SetCollider(_fuelIndicatorBtn, false);
         _fuelIndicatorBtn?.SetDisable(true);
-        enableFuelIndicator = false;
     }
 
     private void Refuel()

@@ -398,7 +398,7 @@ public sealed partial class GameSceneGUIHandler : GUIItemsHandler
     {
         SetPauseButton(false);
         DataHadler.AnimationSettled = false;
-        HideFuelIndicator();
+        PutFuelIndicatorAway();
         GameManager? manager = GameManager.Instance;
         if (manager != null && manager._FuelDownCondition is TextEffectManager fuelOver) fuelOver.ActivateAnimation();
     }

@@ -14,11 +14,16 @@ public sealed class MenuStandIn : GUIItemsHandler
 
     private bool mOpened;
 
-    protected override void Start() => Init();
+    protected override void Start()
+    {
+        Init();
+        // What the main menu does when it starts: the three missions are loaded and marked active.
+        if (!LaunchSettings.Play) Progression.Missions.ActivateSlots();
+    }
 
     protected override void Update()
     {
-        if (mOpened || LaunchSettings.Play || GameLoadingScreen.Instance != null) return;
+        if (mOpened || LaunchSettings.Play || GameLoadingScreen.Instance != null || !IsSettled) return;
         mOpened = true;
         if (_ScreenHandler != null) _ScreenHandler.LoadScreen(LoadingScreenHandler.ScreenName);
     }

@@ -142,15 +142,15 @@ internal static class HudScreen
         hud._instruction = Text(root.Transform, "Instruction", "", 0f, 0f, 0.4f * s, Ink);
         hud._instruction.Transform.Position = At(0f, -3.84f, -6f) + new Vector3(0f, -0.7f * s, 0f);
 
-        GameObject destinationBg = Item(root, "NextDestinationBG", 0f, 2.05f, -6f);
+        GameObject destinationBg = Item(root, "NextDestinationBG", 0f, 1.42f, -6f);
         Sprite(destinationBg, 4.4f, 1.45f, Plate, new Color(1f, 1f, 1f, 0.9f), 12);
         destinationBg.SetActive(false);
         hud._nextDestinationbg = destinationBg;
         hud._nextDestinationMsgText = Text(root.Transform, "NextDestinationMsg", "NEXT DESTINATION IN", 0f, 0f, 0.26f * s, Sky, order: 14);
-        hud._nextDestinationMsgText.Transform.Position = At(0f, 2.5f, -6.1f);
+        hud._nextDestinationMsgText.Transform.Position = At(0f, 1.87f, -6.1f);
         hud._nextDestinationMsgText.GameObject.SetActive(false);
         hud._nextDestinationText = Text(root.Transform, "NextDestination", "", 0f, 0f, 0.62f * s, Gold, order: 14);
-        hud._nextDestinationText.Transform.Position = At(0f, 2.75f, -6.1f);
+        hud._nextDestinationText.Transform.Position = At(0f, 2.12f, -6.1f);
         hud._nextDestinationText.GameObject.SetActive(false);
 
         GameManager? manager = GameManager.Instance;
@@ -186,11 +186,11 @@ internal static class HudScreen
         panel.Transform.LocalScale = new Vector3(s, s, s);
         SpriteAt(panel.Transform, "Plate", side * width / 2f, 0f, width, 5.2f, Glow, new Color(0.35f, 0.65f, 1f, 0.28f), -2);
         GameObject h = Node(side < 0 ? "LeftHint" : "RightHint", panel.Transform);
-        h.Transform.LocalPosition = new Vector3(side * width / 2f, 0.35f, -0.02f);
-        Sprite(h, 1.5f, 1.5f, ArrowTexture, Color.White, 4);
+        h.Transform.LocalPosition = new Vector3(side * width / 2f, -1.35f, -0.02f);
+        Sprite(h, 1.3f, 1.3f, ArrowTexture, Color.White, 4);
         hint = h;
-        Text(panel.Transform, "HoldCaption", "HOLD", side * width / 2f, -0.75f, 0.3f, Ink);
-        Text(panel.Transform, "FlipCaption", caption, side * width / 2f, -1.1f, 0.26f, Gold);
+        Text(panel.Transform, "HoldCaption", "HOLD", side * width / 2f, -2.25f, 0.3f, Ink);
+        Text(panel.Transform, "FlipCaption", caption, side * width / 2f, -2.6f, 0.26f, Gold);
         Still(panel);
         return panel;
     }
@@ -220,17 +220,19 @@ internal static class HudScreen
         // Sizes below are in the button's units (the pulse's 0.667 of the screen's height).
         NormalGUIButton button = Button(go, hud, "", 2.5f, 2.5f, PowerUpPlate);
         go.GetComponent<SpriteRenderer>()!.Color = colour;
+        SpriteAt(go.Transform, "Rim", 0f, 0.1f, 2.2f, 2.2f, Ring, new Color(1f, 1f, 1f, 0.85f), 7);
+        SpriteAt(go.Transform, "Face", 0f, 0.1f, 1.95f, 1.95f, Disc, (colour * 0.8f).WithAlpha(1f), 6);
         go.GetComponent<BoxCollider>()!.Size = new Vector3(2.4f, 3.4f, 0.2f);
         button._DisableStateTex = PowerUpPlate;
         image = Node("Image", go.Transform);
-        image.Transform.LocalPosition = new Vector3(0f, 0.25f, -0.02f);
+        image.Transform.LocalPosition = new Vector3(0f, 0.3f, -0.02f);
         Sprite(image, 1.25f, 1.25f, icon, Color.White, 10);
-        Text(go.Transform, "Title", title, 0f, 1.55f, 0.36f, Ink, order: 12);
+        Text(go.Transform, "Title", title, 0f, 1.6f, 0.36f, Ink, order: 12);
         coin = Node("CoinImage", go.Transform);
-        coin.Transform.LocalPosition = new Vector3(-0.42f, -0.72f, -0.02f);
+        coin.Transform.LocalPosition = new Vector3(-0.42f, -0.55f, -0.02f);
         Sprite(coin, 0.42f, 0.42f, Coin, Color.White, 11);
-        buy = Text(go.Transform, "BuyText", NumberText.Of(price), -0.12f, -0.72f, 0.42f, Ink, TextAnchor.MiddleLeft, 12);
-        label = Text(go.Transform, "Label", "", 0f, -0.72f, 0.12f, Gold, order: 12);
+        buy = Text(go.Transform, "BuyText", NumberText.Of(price), -0.12f, -0.55f, 0.42f, Ink, TextAnchor.MiddleLeft, 12);
+        label = Text(go.Transform, "Label", "", 0f, -0.55f, 0.12f, Gold, order: 12);
         label.FontSize = 40;
         label.GameObject.SetActive(false);
         var entry = go.AddComponent<MenuItemEntryAnimation>();

@@ -46,11 +46,11 @@ internal static class ReviveScreen
         Animate(best, new Vector2(0f, 4f), 0.1f);
 
         // Rings: top, left and right round the middle; the digit sits on one of them.
-        revive._topRing = Ring(root, "TopRing", 0f, 1.05f, 0.12f);
-        revive._leftRing = Ring(root, "LeftRing", -1.05f, -0.35f, 0.16f);
-        revive._rightRing = Ring(root, "RightRing", 1.05f, -0.35f, 0.2f);
+        revive._topRing = Ring(root, "TopRing", 0f, 1.2f, 0.12f);
+        revive._leftRing = Ring(root, "LeftRing", -1.05f, -0.2f, 0.16f);
+        revive._rightRing = Ring(root, "RightRing", 1.05f, -0.2f, 0.2f);
         revive._countDownText = Text(root.Transform, "CountDown", "9", 0f, 0f, 0.95f * Size, Gold, order: 30);
-        revive._countDownText.Transform.Position = At(0f, 1.05f, -0.8f);
+        revive._countDownText.Transform.Position = At(0f, 1.2f, -0.8f);
 
         GameObject wallet = Item(root, "Wallet", 3.6f, 3.25f, -5.6f);
         SpriteAt(wallet.Transform, "Plate", 0f, 0f, 2.2f, 0.62f, Plate, Color.White, 1);
@@ -58,7 +58,7 @@ internal static class ReviveScreen
         revive._coinCollected = Text(wallet.Transform, "Coins", "0", -0.42f, 0f, 0.32f, Gold, TextAnchor.MiddleLeft);
         Animate(wallet, new Vector2(3f, 0f), 0.1f);
 
-        GameObject video = Item(root, "Continue", -2.1f, -2.05f, -5.8f);
+        GameObject video = Item(root, "Continue", -2.1f, -1.75f, -5.8f);
         Button(video, revive, "", 3.6f, 1.0f);
         Text(video.Transform, "Caption", "WATCH VIDEO", 0.25f, 0.12f, 0.36f, Ink);
         Text(video.Transform, "Sub", "free revive", 0.25f, -0.24f, 0.22f, Sky);
@@ -66,7 +66,7 @@ internal static class ReviveScreen
         revive._ContinueBtn = video;
         Animate(video, new Vector2(-8f, 0f), 0.2f, 0.4f);
 
-        GameObject coins = Item(root, "BtnCoin", 2.1f, -2.05f, -5.8f);
+        GameObject coins = Item(root, "BtnCoin", 2.1f, -1.75f, -5.8f);
         Button(coins, revive, "", 3.6f, 1.0f);
         Text(coins.Transform, "Caption", "REVIVE", 0.35f, 0.14f, 0.36f, Ink);
         SpriteAt(coins.Transform, "Coin", -0.4f, -0.24f, 0.28f, 0.28f, Coin, Color.White, 8);
@@ -77,7 +77,7 @@ internal static class ReviveScreen
         Button(add, revive, "+", 0.62f, 0.62f, textHeight: 0.5f);
         Animate(add, new Vector2(3f, 0f), 0.12f);
 
-        GameObject tap = Item(root, "BtnTap", 0f, -3.2f, -5.8f);
+        GameObject tap = Item(root, "BtnTap", 0f, -2.72f, -5.8f);
         Button(tap, revive, "NO, THANKS", 2.8f, 0.62f, UiKit.ButtonOffTexture, 0.3f);
         Animate(tap, new Vector2(0f, -3f), 0.3f);
     });
