@@ -21,9 +21,10 @@ public static class GameOverLink
     public const float RetryWait = 0.2f;
 
     private static Routine? sPending;
+    private static World? sPendingIn;
 
-    /// <summary>True while the stand-in waits to start a new run.</summary>
-    public static bool StandInPending => sPending != null && sPending.IsRunning;
+    /// <summary>True while the stand-in waits to start a new run (in the world that is running now).</summary>
+    public static bool StandInPending => sPending != null && sPending.IsRunning && ReferenceEquals(sPendingIn, World.Current);
 
     public static void Load(ScreenHandler? screens, bool pbLoadWithoutAnimation = false)
     {
@@ -34,6 +35,7 @@ public static class GameOverLink
             return;
         }
         if (StandInPending) return;
+        sPendingIn = World.Current;
         sPending = screens.StartRoutine(RetryInPlace(screens));
     }
 

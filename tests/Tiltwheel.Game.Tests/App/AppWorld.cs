@@ -24,10 +24,14 @@ internal static class AppWorld
         FuelHandler.mScrFueHandlerInstance = null;
         GameSceneGUIHandler._ScrGameSceneGUIHanderInstance = null;
         GameSceneGUIHandler.time = 0f;
+        Tiltwheel.Game.Screens.ReviveScreenHandler.Count = 0;
         RunLog.Clear();
         LaunchSettings.Play = play;
         LaunchSettings.Bot = bot;
         LaunchSettings.Truck = truck;
+        LaunchSettings.Buy = Array.Empty<string>();
+        LaunchSettings.Revive = "no";
+        LaunchSettings.Refuel = false;
         FuelSwitch.KeepFuel = keepFuel;
         Application.ProcessorCount = 8;
         GameStartup.RegisterAll();
