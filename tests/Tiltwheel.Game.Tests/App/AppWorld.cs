@@ -24,6 +24,7 @@ internal static class AppWorld
         FuelHandler.mScrFueHandlerInstance = null;
         GameSceneGUIHandler._ScrGameSceneGUIHanderInstance = null;
         GameSceneGUIHandler.time = 0f;
+        GameSceneGUIHandler.BoostUsed = GameSceneGUIHandler.MagnetUsed = GameSceneGUIHandler.CoinDoublerUsed = false;
         Tiltwheel.Game.Screens.ReviveScreenHandler.Count = 0;
         RunLog.Clear();
         LaunchSettings.Play = play;

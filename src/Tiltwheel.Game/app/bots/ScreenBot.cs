@@ -73,7 +73,8 @@ public sealed class ScreenBot : Component
             mHudSeen = hud;
             mPressedOnHud.Clear();
         }
-        foreach (string wanted in LaunchSettings.Buy)
+        // The offer's buttons are pressed once they stand still (the screen has settled).
+        foreach (string wanted in hud.IsSettled ? LaunchSettings.Buy : Array.Empty<string>())
         {
             NormalGUIButton? b = wanted switch
             {
