@@ -18,6 +18,7 @@ public class HudRulesTests
     {
         var ui = new UiWorld(dt: 1f / 60f);
         DataHadler.RestoreProgramStartValues();
+        Tiltwheel.Game.App.FuelSwitch.KeepFuel = false;
         // A return comes back into a run whose tank drains already.
         DataHadler.StartFuelDraining = from == PrevScreen.GamePlay;
         InitialCarProperties.CarOnScreen = truck;
