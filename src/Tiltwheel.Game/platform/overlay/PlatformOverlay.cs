@@ -18,6 +18,9 @@ public sealed class PlatformOverlay : Component
     public const float ReferenceHeight = 7.68f;
 
     private static PlatformOverlay? sInstance;
+
+    /// <summary>Whether pausing panels stop game time (the overlay test scene keeps it running to film by game time).</summary>
+    public static bool PauseGameTime { get; set; } = true;
     private readonly List<OverlayPanel> mPanels = new();
     private Camera mCamera = null!;
     private Transform mRoot = null!;
@@ -150,7 +153,7 @@ public sealed class PlatformOverlay : Component
     private void RefreshPause()
     {
         bool want = false;
-        foreach (OverlayPanel p in mPanels) if (p.PausesGame && p.IsOpen) want = true;
+        foreach (OverlayPanel p in mPanels) if (p.PausesGame && p.IsOpen && PauseGameTime) want = true;
         if (want == mPausing) return;
         mPausing = want;
         World w = GameObject.World;
