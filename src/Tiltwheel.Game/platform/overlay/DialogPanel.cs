@@ -40,6 +40,8 @@ public sealed class DialogPanel : OverlayPanel
             OverlayButton back = d.Buttons[backButton];
             d.OnBack = back.Press;
         }
+        // A lone button is what Enter means; with a choice, the player picks one.
+        if (d.Buttons.Count == 1) d.OnConfirm = d.Buttons[0].Press;
         return d;
     }
 }

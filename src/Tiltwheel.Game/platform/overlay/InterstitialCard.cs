@@ -34,6 +34,7 @@ public sealed class InterstitialCard : OverlayPanel
         c.CloseButton.Caption!.CharacterSize = 0.26f;
         c.CloseButton.Interactable = false;
         c.OnBack = c.TryClose;
+        c.OnConfirm = c.TryClose;
         c.OnClosed = onClosed;
         c.Tick();
         return c;

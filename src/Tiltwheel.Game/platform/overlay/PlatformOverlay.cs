@@ -60,8 +60,8 @@ public sealed class PlatformOverlay : Component
     }
 
     /// <summary>
-    /// The back key went to the overlay this frame (it closed a dialog), or a modal panel is open:
-    /// a screen that handles the back key itself should leave it alone then.
+    /// The back key (or Enter or Space) went to the overlay this frame, or a modal panel is open:
+    /// a screen that handles those keys itself should leave them alone then.
     /// </summary>
     public static bool OwnsBackKey
     {
@@ -136,16 +136,17 @@ public sealed class PlatformOverlay : Component
     protected override void Update()
     {
         FitToWindow();
-        if (Input.BackKeyDown)
+        bool back = Input.BackKeyDown;
+        bool confirm = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space);
+        if (!back && !confirm) return;
+        for (int i = mPanels.Count - 1; i >= 0; i--)
         {
-            for (int i = mPanels.Count - 1; i >= 0; i--)
-            {
-                OverlayPanel p = mPanels[i];
-                if (!p.Modal || !p.IsOpen) continue;
-                mBackTakenFrame = Time.FrameCount;
-                p.OnBack?.Invoke();
-                break;
-            }
+            OverlayPanel p = mPanels[i];
+            if (!p.Modal || !p.IsOpen) continue;
+            mBackTakenFrame = Time.FrameCount;
+            if (back) p.OnBack?.Invoke();
+            else p.OnConfirm?.Invoke();
+            break;
         }
     }
 
