@@ -27,6 +27,8 @@ public static class CommandLine
           --play                     skip the menus and start a run at once
           --truck NAME               the truck for --play (a truck name, e.g. FreeTruck)
           --bot NAME                 let a bot play: idle, flip or random
+          --upgrade                  the bot buys what the game-over upgrade panel offers
+          --skip                     the bot skips missions on the game-over screen when it can pay
         """;
 
     public static readonly string[] Bots = { "idle", "flip", "random" };
@@ -50,6 +52,8 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--play": o.Play = true; break;
+                case "--upgrade": o.Upgrade = true; break;
+                case "--skip": o.Skip = true; break;
                 case "--data-dir":
                     if ((o.DataDir = Value()) is not { Length: > 0 }) return Fail(out error, a, "needs a folder");
                     break;

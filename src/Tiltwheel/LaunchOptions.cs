@@ -18,4 +18,6 @@ public sealed class LaunchOptions
     public bool Play;
     public string? Truck;
     public string? Bot;
+    public bool Upgrade;
+    public bool Skip;
 }

@@ -43,6 +43,8 @@ public static class Launcher
         LaunchSettings.Play = o.Play;
         LaunchSettings.Truck = o.Truck;
         LaunchSettings.Bot = o.Bot;
+        LaunchSettings.Upgrade = o.Upgrade;
+        LaunchSettings.Skip = o.Skip;
         GameStartup.RegisterAll();
         TestScenes.RegisterAll();
 
@@ -60,6 +62,7 @@ public static class Launcher
         using SqliteStore store = SqliteStore.Open(dataDir);
         Prefs.Use(store);
         WalletLedger.Start();
+        MissionReport.Register();
 
         IHost? host = Hosts.Create(o);
         if (host == null) return 1;
