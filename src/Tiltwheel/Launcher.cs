@@ -109,6 +109,8 @@ public static class Launcher
         LaunchSettings.Play = o.Play;
         LaunchSettings.Truck = o.Truck;
         LaunchSettings.Bot = o.Bot;
+        LaunchSettings.Upgrade = o.Upgrade;
+        LaunchSettings.Skip = o.Skip;
         GameStartup.RegisterAll();
         TestScenes.RegisterAll();
 
@@ -130,6 +132,7 @@ public static class Launcher
         Prefs.Use(store);
         WalletLedger.Start();
         Tiltwheel.Game.Platform.PlatformSettings.Apply(o.NoAds, o.RemoteConfig);
+        MissionReport.Register();
 
         IHost? host = Hosts.Create(o);
         if (host == null) return 1;
