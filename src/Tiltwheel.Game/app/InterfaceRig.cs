@@ -40,6 +40,8 @@ public static class InterfaceRig
         cam.Depth = 10f;
         ScreenHandler screens = manager.AddComponent<ScreenHandler>();
         screens._GUICamera = cam;
+        // Skipping the menus leaves the hub out, so nothing opens over the run.
+        if (!LaunchSettings.Play) screens._GUIItemsHandlerArray = Screens.HubScreens.Templates(LaunchSettings.FirstScreen);
         return cam;
     }
 
