@@ -30,6 +30,7 @@ public static class GameScene
     public static void Build(World world)
     {
         GameLayers.Apply();
+        Tiltwheel.Game.Screens.GameSettings.ApplyAll();
 
         var soundGo = new GameObject("SoundHandler");
         soundGo.AddComponent<AudioSource>();
