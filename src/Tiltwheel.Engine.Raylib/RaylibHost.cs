@@ -121,6 +121,7 @@ public sealed class RaylibHost : IHost
             if (RL.IsKeyPressed(KeyboardKey.F12)) SaveToPictures();
             RL.EndDrawing();
             mFrameOpen = false;
+            if (!mShownOne) LogFirstFrame();
         }
         else RL.PollInputEvents();
 
@@ -134,6 +135,16 @@ public sealed class RaylibHost : IHost
     }
 
     public bool CloseRequested => RL.WindowShouldClose();
+
+    private bool mShownOne;
+
+    /// <summary>Logs, once, how long after the process started the first frame was put on screen.</summary>
+    private void LogFirstFrame()
+    {
+        mShownOne = true;
+        double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Log.Line($"First frame shown {ms:0} ms after the process started");
+    }
 
     // ---- frame pacing --------------------------------------------------------------------------
 

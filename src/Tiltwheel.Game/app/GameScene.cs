@@ -29,6 +29,7 @@ public static class GameScene
 
     public static void Build(World world)
     {
+        ContentWarmup.Wait();
         GameLayers.Apply();
 
         var soundGo = new GameObject("SoundHandler");

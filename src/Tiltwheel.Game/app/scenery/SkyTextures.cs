@@ -21,6 +21,15 @@ public static class SkyTextures
     /// <summary>City, Forest, Desert.</summary>
     public static Texture2D?[] All => sSkies ??= new Texture2D?[] { City(), Forest(), Desert() };
 
+    /// <summary>Paints the three side by side (they share nothing), unless they are painted already.</summary>
+    public static void Prepare()
+    {
+        if (sSkies != null) return;
+        var t = new Texture2D?[3];
+        Parallel.Invoke(() => t[0] = City(), () => t[1] = Forest(), () => t[2] = Desert());
+        sSkies ??= t;
+    }
+
     private static Color SkyGradient(float v, Color top, Color mid, Color low, Color horizon)
     {
         if (v > 0.72f) return Mix(mid, top, Smooth(0.72f, 1f, v));
