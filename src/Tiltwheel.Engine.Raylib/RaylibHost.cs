@@ -10,7 +10,9 @@ namespace Tiltwheel.Engine.Raylib;
 
 /// <summary>
 /// A real window: drawing, sound and input over raylib. The window is resizable and titled
-/// "Tiltwheel"; F11 toggles fullscreen, F12 saves a screenshot to the user's pictures folder.
+/// "Tiltwheel"; F11 toggles fullscreen, F12 saves one screenshot to the user's pictures folder
+/// (raylib's own F12 file is turned away). raylib's messages reach the game's log, warnings and
+/// errors only, and the sound library's complaints about a missing device are kept off the console.
 /// <see cref="Application.ScreenWidth"/>/<see cref="Application.ScreenHeight"/> follow the window
 /// and the frame rate follows <see cref="Application.TargetFrameRate"/>.
 ///
@@ -23,6 +25,7 @@ public sealed class RaylibHost : IHost
 
     private readonly Stopwatch mClock = new();
     private readonly RaylibInput mInput = new();
+    private readonly KeyboardSource mKeyboard = KeyboardSource.ForWindow();
     private RaylibRenderer? mRenderer;
     private bool mFrameOpen;
     private bool mAudioReady;
@@ -39,17 +42,35 @@ public sealed class RaylibHost : IHost
         // raylib does not survive a display it cannot open; refuse before asking it.
         string? noDisplay = MissingDisplay();
         if (noDisplay != null) throw new InvalidOperationException($"Cannot open a window: {noDisplay} (try --headless).");
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        QuietConsole();
         OpenWindow(Math.Max(320, width), Math.Max(240, height), title, antialias);
         // Escape is the game's back key, not a way out of the window.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 240);
-        if (fullscreen) ToggleFullscreen();
+        if (fullscreen) Application.Fullscreen = true;
+        SyncFullscreen();
 
+        OpenAudio();
+        UpdateScreenSize();
+    }
+
+    /// <summary>
+    /// Before raylib says anything: its log goes to ours (warnings and errors), its own file
+    /// writes (the F12 screenshot in the working folder) are refused, and ALSA's error printer is
+    /// silenced for the sound device's probing.
+    /// </summary>
+    private static void QuietConsole()
+    {
+        RaylibLog.Install();
+        RaylibFileGuard.Install();
+        AlsaQuiet.Install();
+    }
+
+    private void OpenAudio()
+    {
         RL.InitAudioDevice();
         mAudioReady = RL.IsAudioDeviceReady();
         Log.Line(mAudioReady ? "Audio: sound device open" : "Audio: no sound device; the game runs silently");
-        UpdateScreenSize();
     }
 
     /// <summary>The GL renderer string, when the driver told it.</summary>
@@ -106,6 +127,7 @@ public sealed class RaylibHost : IHost
         UpdateScreenSize();
         RenderWorld.For(world);
         AudioSystem.For(world);
+        InputSystem.For(world).AddSource(mKeyboard);
         InputSystem.For(world).AddSource(mInput);
         mRenderer = world.AddSystem(new RaylibRenderer(this));
         mRenderer.CheapFiltering = SoftwareGl;
@@ -115,17 +137,19 @@ public sealed class RaylibHost : IHost
 
     public float NextFrameTime()
     {
+        // The keys taken at the last frame's start: F12 saves that frame before it is shown.
+        bool fullscreenKey = WindowKeys(out bool screenshotKey);
         if (mFrameOpen)
         {
-            // The keys polled with the last frame: F12 saves that frame before it is shown.
-            if (RL.IsKeyPressed(KeyboardKey.F12)) SaveToPictures();
+            if (screenshotKey) SaveToPictures();
             RL.EndDrawing();
             mFrameOpen = false;
             if (!mShownOne) LogFirstFrame();
         }
         else RL.PollInputEvents();
 
-        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (fullscreenKey) Application.Fullscreen = !Application.Fullscreen;
+        SyncFullscreen();
         PaceFrames();
         UpdateScreenSize();
 
@@ -249,12 +273,50 @@ public sealed class RaylibHost : IHost
             return false;
         }
         Rlgl.DrawRenderBatchActive();
-        Image img = RL.LoadImageFromScreen();
-        bool ok = RL.ExportImage(img, path);
-        RL.UnloadImage(img);
-        if (!ok) Log.Line($"Cannot write the screenshot '{path}'");
-        return ok;
+        byte[]? png = ScreenAsPng();
+        if (png == null)
+        {
+            Log.Line($"Cannot write the screenshot '{path}': the picture could not be encoded");
+            return false;
+        }
+        try
+        {
+            File.WriteAllBytes(path, png);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Line($"Cannot write the screenshot '{path}': {e.Message}");
+            return false;
+        }
     }
+
+    /// <summary>The frame drawn last as PNG bytes; the file is written by the game, as raylib may write none (see <see cref="RaylibFileGuard"/>).</summary>
+    private static unsafe byte[]? ScreenAsPng()
+    {
+        Image img = RL.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* ext = stackalloc byte[] { (byte)'.', (byte)'p', (byte)'n', (byte)'g', 0 };
+            byte* data = RL.ExportImageToMemory(img, (sbyte*)ext, &size);
+            if (data == null || size <= 0) return null;
+            var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+            RL.MemFree(data);
+            return bytes;
+        }
+        finally { RL.UnloadImage(img); }
+    }
+
+    public bool SetClipboardText(string text)
+    {
+        RL.SetClipboardText(text);
+        return true;
+    }
+
+    public string? GetClipboardText() => RL.GetClipboardText_();
+
+    public string? NewPicturePath() => PicturesFolder.NewShotPath();
 
     /// <summary>Opens the frame for drawing (called by the draw step).</summary>
     internal void BeginFrame()
@@ -290,7 +352,42 @@ public sealed class RaylibHost : IHost
         return null;
     }
 
-    private static void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+    /// <summary>F11 and F12 as the keyboard source took them from the event queue at the last poll (each once per press).</summary>
+    private bool WindowKeys(out bool screenshot)
+    {
+        screenshot = mKeyboard.WasPressed(KeyCode.F12);
+        return mKeyboard.WasPressed(KeyCode.F11);
+    }
+
+    /// <summary>Fullscreen on the window's monitor, or back to the window it was, as F11 does.</summary>
+    public void ToggleFullscreen()
+    {
+        Application.Fullscreen = !Application.Fullscreen;
+        SyncFullscreen();
+        UpdateScreenSize();
+    }
+
+    /// <summary>Gives the window a new size in pixels (leaving fullscreen first); the game follows at its next frame.</summary>
+    public void Resize(int width, int height)
+    {
+        if (Application.Fullscreen)
+        {
+            Application.Fullscreen = false;
+            SyncFullscreen();
+        }
+        RL.SetWindowSize(Math.Max(320, width), Math.Max(240, height));
+        UpdateScreenSize();
+    }
+
+    private bool mIsFullscreen;
+
+    /// <summary>The window follows <see cref="Application.Fullscreen"/>, whoever changed it.</summary>
+    private void SyncFullscreen()
+    {
+        if (mIsFullscreen == Application.Fullscreen) return;
+        mIsFullscreen = Application.Fullscreen;
+        RL.ToggleBorderlessWindowed();
+    }
 
     private static void UpdateScreenSize()
     {

@@ -73,6 +73,7 @@ public static class GameScene
         manager._Trucks.AddRange(TruckTemplates.RegisterAll());
 
         new GameObject("IdleFrames").AddComponent<IdleFrames>();
+        Platform.PlatformObjects.Create();
 
         if (LaunchSettings.Play) new GameObject("QuickPlay").AddComponent<QuickPlay>();
     }
@@ -90,6 +91,7 @@ public static class GameScene
         cam.FarClipPlane = 600f;
         cam.CullingMask = WorldLayers;
         cam.ClearFlags = CameraClearFlags.DepthOnly;
+        go.AddComponent<RunCameraView>();
         go.AddComponent<CameraFallow>();
         go.AddComponent<CameraShake>();
         go.SetActive(false);
@@ -107,6 +109,7 @@ public static class GameScene
         cam.FarClipPlane = 600f;
         cam.CullingMask = WorldLayers;
         cam.ClearFlags = CameraClearFlags.DepthOnly;
+        go.AddComponent<RunCameraView>();
         return go;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Physics;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.Pickups;
 using Tiltwheel.Game.Run;
 using Tiltwheel.Game.Track;
@@ -76,10 +77,10 @@ public sealed class RunObserver : Component
         mRunSeen = RunStart.RunNumber;
         Current = RunLog.Begin();
         Current.Truck = InitialCarProperties.CarOnScreen;
-        mFlipsBackAtStart = MissionDataLink.LeftRotationCount;
-        mFlipsFrontAtStart = MissionDataLink.RightRotationCount;
-        mPerfectAtStart = MissionDataLink.PerfectLandingCount;
-        mHitsAtStart = KeeperMissionLink.TruckDamageCount;
+        mFlipsBackAtStart = MissionData.LeftRotationCount;
+        mFlipsFrontAtStart = MissionData.RightRotationCount;
+        mPerfectAtStart = MissionData.PerfectLandingCount;
+        mHitsAtStart = MissionData.TruckDamageCount;
         PathHandlerNew? track = PathHandlerNew.Instance;
         mLastCount = track != null ? track.miCount : 0;
         mLastDisplayMsg = track != null && track.displayMsg;
@@ -110,10 +111,10 @@ public sealed class RunObserver : Component
             r.Distance = score.DistanceTravel;
             r.Score = score.Score;
         }
-        r.FlipsBack = MissionDataLink.LeftRotationCount - mFlipsBackAtStart;
-        r.FlipsFront = MissionDataLink.RightRotationCount - mFlipsFrontAtStart;
-        r.PerfectLandings = MissionDataLink.PerfectLandingCount - mPerfectAtStart;
-        r.Hits = KeeperMissionLink.TruckDamageCount - mHitsAtStart;
+        r.FlipsBack = MissionData.LeftRotationCount - mFlipsBackAtStart;
+        r.FlipsFront = MissionData.RightRotationCount - mFlipsFrontAtStart;
+        r.PerfectLandings = MissionData.PerfectLandingCount - mPerfectAtStart;
+        r.Hits = MissionData.TruckDamageCount - mHitsAtStart;
         r.Health = DataHadler.TruckHealth;
 
         bool live = !DataHadler.GameOver && !DataHadler.GamePause && !DataHadler.TruckDamaged &&
