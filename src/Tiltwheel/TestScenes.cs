@@ -18,6 +18,7 @@ public static class TestScenes
         Add("scenery", Tiltwheel.Game.App.Scenery.SceneryTestScene.Build);
         Add("scenery-menu", Tiltwheel.Game.App.Scenery.SceneryTestScene.BuildMenu);
         Add("platform", Tiltwheel.Game.Platform.PlatformTestScene.Build);
+        foreach (var (scene, screen) in Tiltwheel.Game.App.Screens.HubTestScene.Scenes) Add(scene, Tiltwheel.Game.App.Screens.HubTestScene.Builder(screen));
     }
 
     private static void Add(string name, Action<World> build)
