@@ -17,6 +17,8 @@ public static class TestScenes
         Add("ui", Tiltwheel.Game.UI.UiTestScene.Build);
         Add("scenery", Tiltwheel.Game.App.Scenery.SceneryTestScene.Build);
         Add("scenery-menu", Tiltwheel.Game.App.Scenery.SceneryTestScene.BuildMenu);
+        Add("gameover", Tiltwheel.Game.App.Screens.EndOfRunTestScene.BuildGameOver);
+        Add("missions", Tiltwheel.Game.App.Screens.EndOfRunTestScene.BuildMissions);
     }
 
     private static void Add(string name, Action<World> build)
