@@ -71,6 +71,8 @@ public static class GameScene
         if (backdrops.Menu != null) manager._uiObjects.Add(backdrops.Menu.GameObject);
         manager._Trucks.AddRange(TruckTemplates.RegisterAll());
 
+        Platform.PlatformObjects.Create();
+
         if (LaunchSettings.Play) new GameObject("QuickPlay").AddComponent<QuickPlay>();
     }
 
@@ -87,6 +89,7 @@ public static class GameScene
         cam.FarClipPlane = 600f;
         cam.CullingMask = WorldLayers;
         cam.ClearFlags = CameraClearFlags.DepthOnly;
+        go.AddComponent<RunCameraView>();
         go.AddComponent<CameraFallow>();
         go.AddComponent<CameraShake>();
         go.SetActive(false);
@@ -104,6 +107,7 @@ public static class GameScene
         cam.FarClipPlane = 600f;
         cam.CullingMask = WorldLayers;
         cam.ClearFlags = CameraClearFlags.DepthOnly;
+        go.AddComponent<RunCameraView>();
         return go;
     }
 

@@ -51,17 +51,28 @@ public sealed class CountRotation : Component
     protected override void Awake()
     {
         mScrSoundHandler = SoundHandler.Instance;
-        float sx = Application.ScreenWidth / 1024f, sy = Application.ScreenHeight / 768f;
-        mfinalPosition = new Vector3(sx * 4.5f, sy * 4f, 0f);
+        FitToScreen();
         mMenuCamera = MenuCameraLink.Find();
         if (_flipScorText != null)
         {
-            _flipScorText.Transform.LocalScale = new Vector3(sx, sy, 1f);
             mTextRenderer = _flipScorText.GetComponent<Renderer>();
             mText = _flipScorText.GetComponent<TextMesh>();
             if (mTextRenderer != null) mTextMaterial = mTextRenderer.Material;
         }
         mHideText = HideText;
+    }
+
+    /// <summary>The flip text's corner and size follow the screen.</summary>
+    private void FitToScreen()
+    {
+        float sx = Application.ScreenWidth / 1024f, sy = Application.ScreenHeight / 768f;
+        mfinalPosition = new Vector3(sx * 4.5f, sy * 4f, 0f);
+        if (_flipScorText != null) _flipScorText.Transform.LocalScale = new Vector3(sx, sy, 1f);
+    }
+
+    protected override void OnScreenResized()
+    {
+        if (mHideText != null) FitToScreen();
     }
 
     protected override void OnEnable() => SetTextColour(new Color(0f, 0f, 0f, 0f));
