@@ -7,6 +7,7 @@ using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Engine.Storage;
 using Tiltwheel.Game.App;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Platform;
 using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.Run;
 using Tiltwheel.Game.Track;
@@ -74,15 +75,15 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
         shInstance = SoundHandler.Instance;
         tksInstance = GetComponent<TickerSound>();
         KeeperReviveLink.ReviveReward = 0;
-        GameOverLinks.SendRequest("RateApplication", "");
-        GameOverLinks.SendRequest("Hide_Banner_Ads", "");
+        Router.SendRequest(eEXTERNAL_REQ_TYPE.RateApplication, "", null);
+        Router.SendRequest(eEXTERNAL_REQ_TYPE.Hide_Banner_Ads, "", null);
         GarbageCollectManager.Collector();
         GameManager? manager = GameManager.Instance;
         if (manager != null) manager.SoundControle(0.5f);
         ShowWallet();
 
         MissionHandler.CheckForMissionComplete();
-        GameOverLinks.ActivateBackGroundAds();
+        Router.ExternalBackGroundAds = eEXTERNAL_BackGround_FullAds.Activate;
 
         float distance = RunDistance;
         if (DataHadler.meLastSelectedScreen == PrevScreen.ShopScreen)
@@ -117,13 +118,16 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
             MissionData.BeatBestScore2 = MissionData.BeatBestScore2 + 1;
             MissionData.BeatBestScore3 = MissionData.BeatBestScore3 + 1;
             DataHadler.BestScore = miTotaScore;
-            GameOverLinks.SendRequest("Send_Score", miTotaScore.ToString());
+            Router.SendRequest(eEXTERNAL_REQ_TYPE.Send_Score, miTotaScore.ToString(), null);
         }
 
         MissionHandler.CheckForCurMission(Missions.ActiveMission1);
         MissionHandler.CheckForCurMission(Missions.ActiveMission2);
         MissionHandler.CheckForCurMission(Missions.ActiveMission3);
     }
+
+    /// <summary>The request router towards the host platform (made on first use).</summary>
+    private static ExternalInterfaceHandler Router => ExternalInterfaceHandler.Instance;
 
     /// <summary>The run's score as the score keeper left it.</summary>
     public static int RunScore => ScoreHandler.Instance?.Score ?? 0;
@@ -408,7 +412,7 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
                 break;
             case "BtnRetry":
                 DisableAllBtn();
-                GameOverLinks.SendRequest("Show_FullScreen_Ads", "3");
+                Router.SendRequest(eEXTERNAL_REQ_TYPE.Show_FullScreen_Ads, "3", null);
                 Door("GameRestart");
                 CarController.Inctance?.CarPropInstance?.SetCarProperty(InitialCarProperties.CarOnScreen);
                 StartRoutine(Restart());
@@ -427,7 +431,7 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
         if (door != null) door.ExitAnimation(ReloadGame);
         else if (_ScreenHandler != null) _ScreenHandler.StartRoutine(ReloadAfterDoorTime());
         else ReloadGame();
-        GameOverLinks.SendRequest("Show_FullScreen_Ads", "3");
+        Router.SendRequest(eEXTERNAL_REQ_TYPE.Show_FullScreen_Ads, "3", null);
     }
 
     /// <summary>Without a door in the scene the reload waits as long as the door would take to close.</summary>
