@@ -253,6 +253,7 @@ public sealed partial class GameOverScreenHandler
         {
             case MissionSkip.Result.TooFewCoins:
                 PlayAlways(shInstance?.bcInsufficientCoins);
+                LeaveFromWhereItemsStand();
                 _ScreenHandler?.LoadScreen(ShopScreenName, true);
                 break;
             case MissionSkip.Result.Skipped:

@@ -6,6 +6,7 @@ using Tiltwheel.Engine.Input;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Engine.Storage;
 using Tiltwheel.Game.App;
+using Tiltwheel.Game.Effects;
 using Tiltwheel.Game.GameData;
 using Tiltwheel.Game.Platform;
 using Tiltwheel.Game.Progression;
@@ -325,6 +326,10 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
         SequenceSettled?.Invoke(this);
         if (miBestScore < DataHadler.BestScore)
         {
+            // The run keeper's fireworks watch the bare score, which rarely passes a best made with
+            // stunt bonus and multiplier; a new best settled here gets them too.
+            ParticleManager? effects = ParticleManager.Instance;
+            if (effects != null && playSound) effects.HighScoreParticleEffect();
             Play(shInstance?.goHighScore);
             if (_bestScoreCur != null) Animations.IntValueUpdater(_bestScoreCur.GameObject, miBestScore, DataHadler.BestScore, 0.5f);
             if (_bestScoreSymbole != null)
@@ -407,6 +412,7 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
             case "BtnSkip3": OnSkipButtonClick(3); break;
             case "BtnShop":
                 PlayAlways(shInstance?.bcNormal);
+                LeaveFromWhereItemsStand();
                 DataHadler.meLastSelectedScreen = PrevScreen.GameOver;
                 _ScreenHandler?.LoadScreen(ShopScreenName, true);
                 break;
@@ -472,7 +478,25 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
         selectedMenu = SubMenu.Mission;
         RunReset.ResetParts();
         DataHadler.meLastSelectedScreen = PrevScreen.MainMenu;
+        LeaveFromWhereItemsStand();
         if (_ScreenHandler != null) GameOverLinks.OpenRunScreen(_ScreenHandler);
+    }
+
+    /// <summary>
+    /// Items that moved on this screen (the panels, the labels) leave from where they stand now,
+    /// by the same way their exit was authored, instead of jumping back to their first place.
+    /// </summary>
+    private void LeaveFromWhereItemsStand()
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform item = Transform.GetChild(i);
+            MenuItemExitAnimation? exit = item.GameObject.GetComponent<MenuItemExitAnimation>();
+            if (exit == null || exit._SpawnCombination == SpawnCombination.None) continue;
+            Vector3 way = exit._EndPosition - exit._StartPosition, here = item.Position;
+            exit._StartPosition = here;
+            exit._EndPosition = here + way;
+        }
     }
 
     /// <summary>After the door has closed on the way to the main menu: the run parts reset and the game scene loaded afresh.</summary>

@@ -49,6 +49,8 @@ internal sealed class GameOverRig : IDisposable
         SoundHandler.mInstance = null;
         ScoreHandler.mScrScoreHandler = null;
 
+        Tiltwheel.Game.Effects.ParticleManager._Instance = null;
+        Tiltwheel.Game.App.Effects.EffectTemplates.Wire(new GameObject("ParticleManager").AddComponent<Tiltwheel.Game.Effects.ParticleManager>());
         var scoreGo = new GameObject("Truck");
         Score = scoreGo.AddComponent<ScoreHandler>();
         Score.Enabled = false;

@@ -39,6 +39,8 @@ public class GameOverScreenTests
         Assert.Equal("800", s._stuntBonusText!.Text);
         Assert.Equal("1 X", s._scoreMultiplier!.Text);
         Assert.Equal(SubMenu.Upgrade, GameOverScreenHandler.selectedMenu);
+        rig.Frames(2);
+        Assert.NotNull(Tiltwheel.Engine.GameObject.Find("HighScoreFireworks(Clone)"));   // a new best
         Assert.Equal(3, Missions.GetActiveMission(1));
         Assert.Equal("PLAY 5 TIMES", s.MissionText[0]!.Text);
         Assert.True(s.IsSettled);

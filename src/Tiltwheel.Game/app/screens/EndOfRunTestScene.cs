@@ -76,6 +76,7 @@ public static class EndOfRunTestScene
         Missions.SetActiveMission(3, 2);
         Missions.ActivateSlots();
 
+        Effects.EffectTemplates.Wire(new GameObject("ParticleManager").AddComponent<Tiltwheel.Game.Effects.ParticleManager>());
         var soundGo = new GameObject("SoundHandler");
         soundGo.AddComponent<AudioSource>();
         GameSounds.Fill(soundGo.AddComponent<SoundHandler>());
