@@ -25,11 +25,12 @@ public static class CommandLine
           --screenshot-at SECS:FILE  save a PNG of the window at this game time (repeatable)
           --scene NAME               open a named test scene instead of the game; 'list' lists them
           --play                     skip the menus and start a run at once
-          --truck NAME               the truck for --play (a truck name, e.g. FreeTruck)
-          --bot NAME                 let a bot play: idle, flip or random
+          --truck NAME               the truck for --play or the bots (a truck name, e.g. FreeTruck)
+          --bot NAME                 let a bot play: idle, flip or random (runs; on the menu it presses
+                                     Play on the --truck truck), or monkey (every screen, at random)
         """;
 
-    public static readonly string[] Bots = { "idle", "flip", "random" };
+    public static readonly string[] Bots = { "idle", "flip", "random", "monkey" };
 
     /// <summary>Returns the options, or null with <paramref name="error"/> set to a one-line message.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)

@@ -60,6 +60,7 @@ public static class Launcher
         using SqliteStore store = SqliteStore.Open(dataDir);
         Prefs.Use(store);
         WalletLedger.Start();
+        ScreenLog.Start();
 
         IHost? host = Hosts.Create(o);
         if (host == null) return 1;

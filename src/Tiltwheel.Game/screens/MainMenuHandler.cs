@@ -118,6 +118,9 @@ public sealed class MainMenuHandler : HubScreen
         SetCarCostValues();
         if (InitialCarProperties.TimerObject != null)
         {
+            // Its zero-length countdown opens the first bonus at its first tick; one removed before
+            // it ticked would leave the bonus shut for ever, so it is opened here instead.
+            if (DataHadler.EnableDailyBonus == "") InitialCarProperties.EnableDailyBonus();
             Destroy(InitialCarProperties.TimerObject);
             InitialCarProperties.TimerObject = null;
         }
@@ -182,9 +185,9 @@ public sealed class MainMenuHandler : HubScreen
 
     protected override void Update()
     {
-        if (Input.BackKeyDown && DataHadler.AnimationSettled) HubLinks.ApplicationQuit();
-        else if (Input.GetKeyDown(KeyCode.LeftArrow) && _PrevButton != null) PressLikeAPointer(_PrevButton);
-        else if (Input.GetKeyDown(KeyCode.RightArrow) && _NextButton != null) PressLikeAPointer(_NextButton);
+        if (BackKey && DataHadler.AnimationSettled) HubLinks.ApplicationQuit();
+        else if (IsCurrent && Input.GetKeyDown(KeyCode.LeftArrow) && _PrevButton != null) PressLikeAPointer(_PrevButton);
+        else if (IsCurrent && Input.GetKeyDown(KeyCode.RightArrow) && _NextButton != null) PressLikeAPointer(_NextButton);
 
         string balance = Coins(DataHadler.TotalCoinCollected);
         if (balance != mShownBalance && _coinCollected != null) { _coinCollected.Text = balance; mShownBalance = balance; }

@@ -66,7 +66,7 @@ public sealed class SettingHandler : HubScreen
 
     protected override void Update()
     {
-        if (Input.BackKeyDown && DataHadler.AnimationSettled) Back();
+        if (BackKey && DataHadler.AnimationSettled) Back();
         // F11 changes the window behind the screen's back.
         if (_fullscreenText != null && _fullscreenText.Text != OnOff(Application.Fullscreen)) ShowDesktop();
     }
