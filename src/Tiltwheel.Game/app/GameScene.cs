@@ -72,6 +72,8 @@ public static class GameScene
         if (backdrops.Menu != null) manager._uiObjects.Add(backdrops.Menu.GameObject);
         manager._Trucks.AddRange(TruckTemplates.RegisterAll());
 
+        Platform.PlatformObjects.Create();
+
         if (LaunchSettings.Play) new GameObject("QuickPlay").AddComponent<QuickPlay>();
         else Bots.HubBots.Attach(new GameObject("HubBot"), LaunchSettings.Bot);
     }
@@ -89,6 +91,7 @@ public static class GameScene
         cam.FarClipPlane = 600f;
         cam.CullingMask = WorldLayers;
         cam.ClearFlags = CameraClearFlags.DepthOnly;
+        go.AddComponent<RunCameraView>();
         go.AddComponent<CameraFallow>();
         go.AddComponent<CameraShake>();
         go.SetActive(false);
@@ -106,6 +109,7 @@ public static class GameScene
         cam.FarClipPlane = 600f;
         cam.CullingMask = WorldLayers;
         cam.ClearFlags = CameraClearFlags.DepthOnly;
+        go.AddComponent<RunCameraView>();
         return go;
     }
 

@@ -40,8 +40,7 @@ public static class InterfaceRig
         cam.Depth = 10f;
         ScreenHandler screens = manager.AddComponent<ScreenHandler>();
         screens._GUICamera = cam;
-        // Skipping the menus leaves the hub out, so nothing opens over the run.
-        if (!LaunchSettings.Play) screens._GUIItemsHandlerArray = Screens.HubScreens.Templates(LaunchSettings.FirstScreen);
+        screens._GUIItemsHandlerArray = Screens.GameScreens.All();
         return cam;
     }
 
@@ -51,7 +50,6 @@ public static class InterfaceRig
     /// </summary>
     public static GameObject BuildTiltPanels()
     {
-        float w = Application.ScreenWidth / 100f, h = Application.ScreenHeight / 100f;
         var root = new GameObject(TiltPanelsName) { Layer = GameLayers.Interface };
         for (int side = 0; side < 2; side++)
         {
@@ -60,8 +58,13 @@ public static class InterfaceRig
                 Layer = GameLayers.Interface,
                 Tag = TiltPanelTag,
             };
-            panel.Transform.Position = new Vector3(CameraPosition.X + (side == 0 ? -w / 4f : w / 4f), CameraPosition.Y, PanelZ);
-            panel.AddComponent<BoxCollider>().Size = new Vector3(w / 2f, h, 0.2f);
+            panel.Transform.Position = new Vector3(CameraPosition.X, CameraPosition.Y, PanelZ);
+            panel.AddComponent<BoxCollider>();
+            // Covers its half of the screen, at any window size.
+            ScreenHalf half = panel.AddComponent<ScreenHalf>();
+            half._left = side == 0;
+            half._centre = new Vector2(CameraPosition.X, CameraPosition.Y);
+            half.Fit();
         }
         root.SetActive(false);
         return root;

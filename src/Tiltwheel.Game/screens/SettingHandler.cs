@@ -77,7 +77,7 @@ public sealed class SettingHandler : HubScreen
         TurnTo(MainMenuHandler.ScreenName, +144f, 0.8f);
     }
 
-    public void MicCallBack()
+    public void MicCallBack(Tiltwheel.Game.Platform.eEXTERNAL_REQ_TYPE reqType, string requestedId, string receivedStatus)
     {
         if (MicButtonName != null) MicButtonName.Text = HubLinks.mIsMicOn ? "OFF" : "ON";
     }

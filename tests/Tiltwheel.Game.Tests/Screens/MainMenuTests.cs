@@ -106,7 +106,7 @@ public class MainMenuTests
     {
         World world = Hub.Start();
         Assert.False(MainMenuHandler.IsOwned(CarType.BluePet));
-        GameDataLinks.CompleteMission = done + 3;
+        Tiltwheel.Game.Progression.Missions.CompleteMission = done + 3;
         Hub.Tap(world, "BtnSetting");
         Hub.WaitFor(world, SettingHandler.ScreenName);
         Hub.Tap(world, "BtnBack");
@@ -184,29 +184,25 @@ public class MainMenuTests
     public void Escape_asks_before_quitting_only_while_the_menu_has_settled()
     {
         World world = Hub.Start();
-        var lines = new List<string>();
-        Log.Echo = false;
-        Action<string> listen = lines.Add;
-        Log.LineWritten += listen;
-        try
-        {
-            Hub.Tap(world, "BtnSetting");
-            Hub.Key(world, KeyCode.Escape); // the camera is still turning: the settings wait too
-            Hub.WaitFor(world, SettingHandler.ScreenName);
-            Hub.Key(world, KeyCode.Escape);
-            Hub.WaitFor(world, MainMenuHandler.ScreenName);
-            Assert.DoesNotContain(lines, l => l.StartsWith("Quit asked"));
-            Assert.True(Hub.Ready(), $"{Hub.Current()?.GameObject.Name} {Hub.Current()?.meState} {DataHadler.AnimationSettled}");
-            Assert.Empty(world.Exceptions);
-            Hub.Key(world, KeyCode.Escape);
-            Assert.Contains(lines, l => l.StartsWith("Quit asked"));
-            Assert.False(Application.QuitRequested);
-        }
-        finally { Log.LineWritten -= listen; }
+        Hub.Tap(world, "BtnSetting");
+        Hub.Key(world, KeyCode.Escape); // the camera is still turning: the settings wait too
+        Hub.WaitFor(world, SettingHandler.ScreenName);
+        Hub.Key(world, KeyCode.Escape);
+        Hub.WaitFor(world, MainMenuHandler.ScreenName);
+        Assert.False(Tiltwheel.Game.Platform.PlatformOverlay.IsBlocking);
+        Hub.Key(world, KeyCode.Escape);
+        Assert.True(Tiltwheel.Game.Platform.PlatformOverlay.IsBlocking);
+        Assert.False(Application.QuitRequested);
+        // Escape again answers the question with No; the menu stays.
+        Hub.Key(world, KeyCode.Escape);
+        AppWorld.Seconds(world, 0.5f);
+        Assert.False(Tiltwheel.Game.Platform.PlatformOverlay.IsBlocking);
+        Assert.False(Application.QuitRequested);
+        Assert.IsType<MainMenuHandler>(Hub.Current());
     }
 }
 
 internal static class HubLinksProbe
 {
-    public static int Price(CarType car, UpgradeType type, int level) => Tiltwheel.Game.Screens.HubLinks.UpgradeCast(car, type, level);
+    public static int Price(CarType car, UpgradeType type, int level) => Tiltwheel.Game.Progression.UpgradeCast.Cost(car, type, level);
 }

@@ -8,9 +8,8 @@ namespace Tiltwheel.Game.App.Bots;
 /// <summary>
 /// The menu half of the run bots (idle, flip, random): on the main menu it turns the turntable to
 /// the truck asked for with --truck (the free truck otherwise), buys it when it is for sale and
-/// affordable, and presses Play; on an end-of-run screen it presses Retry; anywhere else it goes
-/// back. It presses as a player would, at the buttons' places on screen; the run itself is the run
-/// bot's.
+/// affordable, and presses Play; on the hub's other screens it goes back. It presses as a player
+/// would, at the buttons' places on screen; the run and the end-of-run screens are the other bots'.
 /// </summary>
 public sealed class HubPilot : Component
 {
@@ -27,9 +26,9 @@ public sealed class HubPilot : Component
 
     protected override void Update()
     {
-        Hand.Update(Time.DeltaTime);
+        Hand.Update(Time.UnscaledDeltaTime);
         if (Hand.Busy) return;
-        mCooldown -= Time.DeltaTime;
+        mCooldown -= Time.UnscaledDeltaTime;
         if (mCooldown > 0f) return;
         GUIItemsHandler? screen = ScreenHandler.Instance?.mCurrGUIItemsHandler;
         if (!HandScript.Ready(screen)) return;
@@ -62,7 +61,6 @@ public sealed class HubPilot : Component
                 Press(screen, screen is DailyBonus or CreditScreenHandlre ? "BtnTap" : "BtnBack");
                 return;
             default:
-                if (!Press(screen, "BtnRetry")) return;
                 return;
         }
     }

@@ -35,9 +35,9 @@ public sealed class MonkeyBot : Component
     {
         GUIItemsHandler? screen = ScreenHandler.Instance?.mCurrGUIItemsHandler;
         Watch(screen);
-        Hand.Update(Time.DeltaTime);
+        Hand.Update(Time.UnscaledDeltaTime);
         if (Hand.Busy) return;
-        mCooldown -= Time.DeltaTime;
+        mCooldown -= Time.UnscaledDeltaTime;
         if (mCooldown > 0f) return;
         mCooldown = GameRandom.Range(0.15f, 1.2f);
         Actions++;

@@ -43,6 +43,12 @@ public sealed class ScreenHandler : Component
     /// <summary>The interface camera's orthographic size for a screen this many pixels high.</summary>
     public static float OrthographicSizeFor(int screenHeightPixels) => screenHeightPixels / 200f;
 
+    /// <summary>The interface camera keeps 100 pixels to the unit at any window size; the screens' items refit themselves.</summary>
+    protected override void OnScreenResized()
+    {
+        if (_GUICamera != null) _GUICamera.OrthographicSize = OrthographicSizeFor(Application.ScreenHeight);
+    }
+
     protected override void Start()
     {
         if (_GUIItemsHandlerArray.Length > 0) LoadScreen(_GUIItemsHandlerArray[0].Name, false, 0f);
