@@ -119,7 +119,17 @@ public sealed class HandScript
     /// </summary>
     public static bool Ready(GUIItemsHandler? screen) =>
         screen != null && screen.IsSettled && Tiltwheel.Game.GameData.DataHadler.AnimationSettled &&
-        screen.SettledObjectCount >= screen._NoOfActiveObject;
+        screen.SettledObjectCount >= screen._NoOfActiveObject && !CameraTurning();
+
+    /// <summary>The interface camera is still turning between places of the menu circle (its buttons are moving across the screen).</summary>
+    public static bool CameraTurning()
+    {
+        Transform? node = ScreenHandler.Instance?.GUICameraNode;
+        if (node == null) return false;
+        for (int i = 0; i < node.ChildCount; i++)
+            if (node.GetChild(i).GameObject.Name == Animations.TweenObjectName && !node.GetChild(i).GameObject.IsDestroyed) return true;
+        return false;
+    }
 
     /// <summary>The current screen's button of this name, or null.</summary>
     public static GUIButton? Find(GUIItemsHandler screen, string name)
