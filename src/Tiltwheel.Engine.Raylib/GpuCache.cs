@@ -39,6 +39,7 @@ internal sealed unsafe class GpuCache
         }
         else if (g.Mesh.VaoId != 0) RL.UnloadMesh(g.Mesh);
         g.Mesh = Upload(m);
+        g.Opaque = AllOpaque(m.Colors);
         g.Version = m.Version;
         return g.Mesh;
     }
@@ -55,9 +56,45 @@ internal sealed unsafe class GpuCache
             mTextures.Add(g);
         }
         else if (g.Texture.Id != 0) RL.UnloadTexture(g.Texture);
-        g.Texture = Upload(t);
+        g.Opaque = AllOpaque(t.RawPixels);
+        g.Texture = Upload(t, CheapFiltering);
+        // The GL has its own copy: the game's is given up unless the texture is edited later.
+        if (!t.KeepPixels) t.DropPixels();
         g.Version = t.Version;
         return g.Texture;
+    }
+
+    /// <summary>
+    /// Mipmapped textures read one mip level, not a blend of two: on a software rasteriser that
+    /// halves the texture reads of every pixel, and a side view shows little of the difference.
+    /// </summary>
+    public bool CheapFiltering { get; set; }
+
+    /// <summary>Whether the texture (white when none) has no see-through pixel; uploads it if need be.</summary>
+    public bool IsOpaque(ETexture? t)
+    {
+        if (t == null) return true;
+        Get(t);
+        return ((GpuTexture)t.BackendHandle!).Opaque;
+    }
+
+    /// <summary>Whether every vertex colour of the mesh is fully opaque; uploads it if need be.</summary>
+    public bool IsOpaque(EMesh m)
+    {
+        Get(m);
+        return ((GpuMesh)m.BackendHandle!).Opaque;
+    }
+
+    private static bool AllOpaque(Engine.Color[] colors)
+    {
+        foreach (Engine.Color c in colors) if (c.A < 1f) return false;
+        return true;
+    }
+
+    private static bool AllOpaque(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4) if (rgba[i] != 255) return false;
+        return true;
     }
 
     /// <summary>Once every few seconds, frees the uploads of meshes and textures the game dropped.</summary>
@@ -124,10 +161,17 @@ internal sealed unsafe class GpuCache
             for (int k = 0; k < tris.Length; k++) mesh.Indices[k] = (ushort)tris[k];
         }
         RL.UploadMesh(ref mesh, false);
+        // The GL has its own copy now; only the indices stay (they tell an indexed draw from a plain one).
+        RL.MemFree(mesh.Vertices); mesh.Vertices = null;
+        RL.MemFree(mesh.TexCoords); mesh.TexCoords = null;
+        RL.MemFree(mesh.Normals); mesh.Normals = null;
+        RL.MemFree(mesh.Colors); mesh.Colors = null;
         return mesh;
     }
 
-    private static Raylib_cs.Texture2D Upload(ETexture t)
+    private const int GlTextureMinFilter = 0x2801, GlLinearMipmapNearest = 0x2701;
+
+    private static Raylib_cs.Texture2D Upload(ETexture t, bool cheapFiltering)
     {
         Raylib_cs.Texture2D tex;
         fixed (byte* p = t.RawPixels)
@@ -138,6 +182,8 @@ internal sealed unsafe class GpuCache
         if (t.MipMaps && t.Filter != Rendering.TextureFilter.Point) RL.GenTextureMipmaps(ref tex);
         RL.SetTextureFilter(tex, t.Filter == Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point
             : tex.Mipmaps > 1 ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear);
+        if (cheapFiltering && tex.Mipmaps > 1 && t.Filter != Rendering.TextureFilter.Point)
+            Rlgl.TextureParameters(tex.Id, GlTextureMinFilter, GlLinearMipmapNearest);
         RL.SetTextureWrap(tex, t.Wrap == Rendering.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         return tex;
     }

@@ -5,6 +5,8 @@ internal sealed class GpuTexture
 {
     public Raylib_cs.Texture2D Texture;
     public int Version;
+    /// <summary>Every pixel is fully opaque.</summary>
+    public bool Opaque;
     public readonly WeakReference<Rendering.Texture2D> Source;
 
     public GpuTexture(Rendering.Texture2D source) { Source = new WeakReference<Rendering.Texture2D>(source); }

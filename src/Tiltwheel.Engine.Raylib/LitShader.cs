@@ -12,6 +12,10 @@ namespace Tiltwheel.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class LitShader
 {
+    // Lighting is worked out per vertex, for both sides of the surface: a pixel only picks the side
+    // it shows. Normals go through the cofactor of the model matrix (the inverse transpose up to a
+    // factor the normalising takes out), so any scale lights right without inverting a matrix.
+    // Things drawn behind the world (the backgrounds) are put at the far plane.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -21,15 +25,36 @@ internal sealed unsafe class LitShader
         in mat4 instanceTransform;
         uniform mat4 viewProjection;
         uniform vec4 uvTransform;
+        uniform float lit;
+        uniform float atFar;
+        uniform vec3 ambient;
+        uniform vec3 lightDir0;
+        uniform vec3 lightColor0;
+        uniform vec3 lightDir1;
+        uniform vec3 lightColor1;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragLightFront;
+        out vec3 fragLightBack;
         void main()
         {
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            fragLightFront = vec3(1.0);
+            fragLightBack = vec3(1.0);
+            if (lit > 0.5)
+            {
+                mat3 m = mat3(instanceTransform);
+                vec3 c0 = cross(m[1], m[2]);
+                mat3 cof = mat3(c0, cross(m[2], m[0]), cross(m[0], m[1]));
+                vec3 n = cof * vertexNormal;
+                float len = length(n);
+                n = len > 0.0 ? n * (sign(dot(m[0], c0)) / len) : vec3(0.0);
+                fragLightFront = ambient + lightColor0 * max(dot(n, -lightDir0), 0.0) + lightColor1 * max(dot(n, -lightDir1), 0.0);
+                fragLightBack = ambient + lightColor0 * max(dot(n, lightDir0), 0.0) + lightColor1 * max(dot(n, lightDir1), 0.0);
+            }
             gl_Position = viewProjection * instanceTransform * vec4(vertexPosition, 1.0);
+            if (atFar > 0.5) gl_Position.z = gl_Position.w;
         }
         """;
 
@@ -37,33 +62,22 @@ internal sealed unsafe class LitShader
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragLightFront;
+        in vec3 fragLightBack;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform float lit;
-        uniform vec3 ambient;
-        uniform vec3 lightDir0;
-        uniform vec3 lightColor0;
-        uniform vec3 lightDir1;
-        uniform vec3 lightColor1;
         out vec4 finalColor;
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            if (lit > 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                // The world winds front faces clockwise, which GL calls back faces.
-                if (gl_FrontFacing) n = -n;
-                vec3 l = ambient + lightColor0 * max(dot(n, -lightDir0), 0.0) + lightColor1 * max(dot(n, -lightDir1), 0.0);
-                c.rgb *= l;
-            }
+            // The world winds front faces clockwise, which GL calls back faces.
+            c.rgb *= gl_FrontFacing ? fragLightBack : fragLightFront;
             finalColor = c;
         }
         """;
 
     public readonly Shader Shader;
-    private readonly int mUv, mLit, mAmbient, mDir0, mCol0, mDir1, mCol1, mViewProjection, mColor, mTexture, mInstanceAttrib;
+    private readonly int mUv, mLit, mAtFar, mAmbient, mDir0, mCol0, mDir1, mCol1, mViewProjection, mColor, mTexture, mInstanceAttrib;
     private const int GlFloat = 0x1406;
     public const int MaxInstances = 1024;
     // One instance buffer per group drawn in a frame: refilling a buffer the rasteriser may still be
@@ -77,6 +91,7 @@ internal sealed unsafe class LitShader
         Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
         mUv = RL.GetShaderLocation(Shader, "uvTransform");
         mLit = RL.GetShaderLocation(Shader, "lit");
+        mAtFar = RL.GetShaderLocation(Shader, "atFar");
         mAmbient = RL.GetShaderLocation(Shader, "ambient");
         mDir0 = RL.GetShaderLocation(Shader, "lightDir0");
         mCol0 = RL.GetShaderLocation(Shader, "lightColor0");
@@ -92,17 +107,17 @@ internal sealed unsafe class LitShader
     private Vector4 mColorNow = new(float.NaN);
     private uint mTextureNow = uint.MaxValue;
 
-    /// <summary>Binds the shader for a run of mesh draws; uniforms sent before may have been lost, so all are sent again.</summary>
     /// <summary>A new frame: every instance buffer may be refilled.</summary>
     public void NewFrame() => mBuffersUsed = 0;
 
+    /// <summary>Binds the shader for a run of mesh draws; uniforms sent before may have been lost, so all are sent again.</summary>
     public void Begin()
     {
         Rlgl.EnableShader(Shader.Id);
         int slot = 0;
         Rlgl.SetUniform(mTexture, &slot, UniformInt, 1);
         mUvNow = mColorNow = new Vector4(float.NaN);
-        mLitNow = float.NaN;
+        mLitNow = mAtFarNow = float.NaN;
         mAmbientNow = mDir0Now = mCol0Now = mDir1Now = mCol1Now = new Vector3(float.NaN);
         mTextureNow = uint.MaxValue;
     }
@@ -161,7 +176,16 @@ internal sealed unsafe class LitShader
     // What the GPU holds now: uniforms are sent only when they change, which saves most of the
     // per-draw cost when many objects share a material.
     private Vector4 mUvNow = new(float.NaN);
-    private float mLitNow = float.NaN;
+    private float mLitNow = float.NaN, mAtFarNow = float.NaN;
+
+    /// <summary>Puts what is drawn next at the far plane (behind everything the depth buffer holds) or where it is.</summary>
+    public void SetAtFar(bool atFar)
+    {
+        float f = atFar ? 1f : 0f;
+        if (f == mAtFarNow) return;
+        mAtFarNow = f;
+        Rlgl.SetUniform(mAtFar, &f, UniformFloat, 1);
+    }
     private Vector3 mAmbientNow = new(float.NaN), mDir0Now = new(float.NaN), mCol0Now = new(float.NaN), mDir1Now = new(float.NaN), mCol1Now = new(float.NaN);
 
     public void Set(Vector2 scale, Vector2 offset, bool lit, Vector3 ambient, Vector3 dir0, Vector3 col0, Vector3 dir1, Vector3 col1)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
 using Tiltwheel.Engine.Audio;
 using Tiltwheel.Engine.Input;
@@ -9,7 +10,9 @@ namespace Tiltwheel.Engine.Raylib;
 
 /// <summary>
 /// A real window: drawing, sound and input over raylib. The window is resizable and titled
-/// "Tiltwheel"; F11 toggles fullscreen, F12 saves a screenshot to the user's pictures folder.
+/// "Tiltwheel"; F11 toggles fullscreen, F12 saves one screenshot to the user's pictures folder
+/// (raylib's own F12 file is turned away). raylib's messages reach the game's log, warnings and
+/// errors only, and the sound library's complaints about a missing device are kept off the console.
 /// <see cref="Application.ScreenWidth"/>/<see cref="Application.ScreenHeight"/> follow the window
 /// and the frame rate follows <see cref="Application.TargetFrameRate"/>.
 ///
@@ -22,32 +25,91 @@ public sealed class RaylibHost : IHost
 
     private readonly Stopwatch mClock = new();
     private readonly RaylibInput mInput = new();
+    private readonly KeyboardSource mKeyboard = KeyboardSource.ForWindow();
     private RaylibRenderer? mRenderer;
     private bool mFrameOpen;
     private bool mAudioReady;
     private int mFps = int.MinValue;
     private bool mDisposed;
 
-    /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> when there is no display to open it on.</summary>
-    public RaylibHost(int width, int height, bool fullscreen, string title = DefaultTitle)
+    /// <summary>
+    /// Opens the window; throws <see cref="InvalidOperationException"/> when there is no display to
+    /// open it on. <paramref name="antialias"/> null lets the GL decide: on with a hardware GL, off
+    /// on a software rasteriser.
+    /// </summary>
+    public RaylibHost(int width, int height, bool fullscreen, string title = DefaultTitle, bool? antialias = null)
     {
         // raylib does not survive a display it cannot open; refuse before asking it.
         string? noDisplay = MissingDisplay();
         if (noDisplay != null) throw new InvalidOperationException($"Cannot open a window: {noDisplay} (try --headless).");
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(Math.Max(320, width), Math.Max(240, height), title);
-        if (!RL.IsWindowReady())
-            throw new InvalidOperationException("Cannot open a window (is there a display? try --headless).");
+        QuietConsole();
+        OpenWindow(Math.Max(320, width), Math.Max(240, height), title, antialias);
         // Escape is the game's back key, not a way out of the window.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 240);
-        if (fullscreen) ToggleFullscreen();
+        if (fullscreen) Application.Fullscreen = true;
+        SyncFullscreen();
 
+        OpenAudio();
+        UpdateScreenSize();
+    }
+
+    /// <summary>
+    /// Before raylib says anything: its log goes to ours (warnings and errors), its own file
+    /// writes (the F12 screenshot in the working folder) are refused, and ALSA's error printer is
+    /// silenced for the sound device's probing.
+    /// </summary>
+    private static void QuietConsole()
+    {
+        RaylibLog.Install();
+        RaylibFileGuard.Install();
+        AlsaQuiet.Install();
+    }
+
+    private void OpenAudio()
+    {
         RL.InitAudioDevice();
         mAudioReady = RL.IsAudioDeviceReady();
         Log.Line(mAudioReady ? "Audio: sound device open" : "Audio: no sound device; the game runs silently");
-        UpdateScreenSize();
+    }
+
+    /// <summary>The GL renderer string, when the driver told it.</summary>
+    public string? GlRenderer { get; private set; }
+
+    /// <summary>Drawing goes through a software rasteriser (every pixel costs CPU time).</summary>
+    public bool SoftwareGl { get; private set; }
+
+    /// <summary>The window has multisampled edges.</summary>
+    public bool Antialiased { get; private set; }
+
+    /// <summary>
+    /// Opens the window synchronised to the display, first without multisampling, and learns what
+    /// the GL is. Multisampling quadruples the pixels a software rasteriser shades, so there it
+    /// stays off unless asked for; with a hardware GL the window is opened again with it.
+    /// </summary>
+    private void OpenWindow(int width, int height, string title, bool? antialias)
+    {
+        GlInfo.LimitSoftwareThreads(Math.Clamp(Environment.ProcessorCount / 2, 1, 4));
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        bool multisample = antialias == true;
+        RL.SetConfigFlags(flags | (multisample ? ConfigFlags.Msaa4xHint : 0));
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("Cannot open a window (is there a display? try --headless).");
+        GlRenderer = GlInfo.ReadRenderer();
+        SoftwareGl = GlInfo.IsSoftware(GlRenderer);
+        if (antialias == null && !SoftwareGl)
+        {
+            RL.CloseWindow();
+            RL.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            RL.InitWindow(width, height, title);
+            if (!RL.IsWindowReady())
+                throw new InvalidOperationException("Cannot open a window (is there a display? try --headless).");
+            multisample = true;
+        }
+        Antialiased = multisample;
+        string why = antialias == null ? (SoftwareGl ? "a software rasteriser" : "a hardware GL") : "as asked";
+        Log.Line($"Drawing: GL renderer '{GlRenderer ?? "unknown"}'; antialiasing {(multisample ? "on" : "off")} ({why})");
     }
 
     /// <summary>Draw calls of meshes in the last frame (benchmarks read it).</summary>
@@ -65,29 +127,30 @@ public sealed class RaylibHost : IHost
         UpdateScreenSize();
         RenderWorld.For(world);
         AudioSystem.For(world);
+        InputSystem.For(world).AddSource(mKeyboard);
         InputSystem.For(world).AddSource(mInput);
         mRenderer = world.AddSystem(new RaylibRenderer(this));
+        mRenderer.CheapFiltering = SoftwareGl;
         world.AddSystem(new RaylibAudio(mAudioReady));
         mClock.Restart();
     }
 
     public float NextFrameTime()
     {
+        // The keys taken at the last frame's start: F12 saves that frame before it is shown.
+        bool fullscreenKey = WindowKeys(out bool screenshotKey);
         if (mFrameOpen)
         {
-            // The keys polled with the last frame: F12 saves that frame before it is shown.
-            if (RL.IsKeyPressed(KeyboardKey.F12)) SaveToPictures();
+            if (screenshotKey) SaveToPictures();
             RL.EndDrawing();
             mFrameOpen = false;
+            if (!mShownOne) LogFirstFrame();
         }
         else RL.PollInputEvents();
 
-        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        if (Application.TargetFrameRate != mFps)
-        {
-            mFps = Application.TargetFrameRate;
-            RL.SetTargetFPS(Math.Max(0, mFps));
-        }
+        if (fullscreenKey) Application.Fullscreen = !Application.Fullscreen;
+        SyncFullscreen();
+        PaceFrames();
         UpdateScreenSize();
 
         float dt = (float)mClock.Elapsed.TotalSeconds;
@@ -96,6 +159,100 @@ public sealed class RaylibHost : IHost
     }
 
     public bool CloseRequested => RL.WindowShouldClose();
+
+    private bool mShownOne;
+
+    /// <summary>Logs, once, how long after the process started the first frame was put on screen.</summary>
+    private void LogFirstFrame()
+    {
+        mShownOne = true;
+        double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Log.Line($"First frame shown {ms:0} ms after the process started");
+    }
+
+    // ---- frame pacing --------------------------------------------------------------------------
+
+    /// <summary>Frames a second while the game is idle (see <see cref="Application.IdleHint"/>) or the window is not focused.</summary>
+    public const int IdleFrameRate = 10;
+    /// <summary>Frames a second once an idle game has seen no input for <see cref="StillAfterSeconds"/>.</summary>
+    public const int StillFrameRate = 2;
+    public const double StillAfterSeconds = 1.5;
+
+    private FrameWaker? mWaker;
+    private bool mWaiting;
+    private readonly Stopwatch mSinceInput = Stopwatch.StartNew();
+    private Vector2 mLastMouse;
+
+    /// <summary>
+    /// Sets how long until the next frame: the target frame rate, never above the display's refresh;
+    /// a few frames a second while idle or unfocused, waking at once on input; none while minimised.
+    /// </summary>
+    private void PaceFrames()
+    {
+        while (RL.IsWindowMinimized() && !RL.WindowShouldClose())
+        {
+            // Nothing is drawn; the events that restore the window are still seen.
+            Thread.Sleep(100);
+            RL.PollInputEvents();
+            mSinceInput.Restart();
+        }
+        if (SawInput()) mSinceInput.Restart();
+        bool idle = Application.IdleHint || !RL.IsWindowFocused();
+        int fps = !idle ? ActiveFrameRate()
+            : Application.IdleHint && mSinceInput.Elapsed.TotalSeconds > StillAfterSeconds ? StillFrameRate : IdleFrameRate;
+        if (idle && mWaker == null && OperatingSystem.IsLinux()) mWaker = NewWaker();
+        bool wait = idle && mWaker is { Available: true };
+        if (wait != mWaiting)
+        {
+            mWaiting = wait;
+            if (wait) RL.EnableEventWaiting();
+            else RL.DisableEventWaiting();
+        }
+        // Waiting, the frame's end waits for events and the waker ends the wait when the frame is due.
+        if (wait)
+        {
+            mWaker!.Arm(1.0 / fps);
+            fps = 0;
+        }
+        else mWaker?.Disarm();
+        if (fps != mFps)
+        {
+            mFps = fps;
+            RL.SetTargetFPS(Math.Max(0, fps));
+        }
+    }
+
+    private static unsafe FrameWaker NewWaker() => new((IntPtr)RL.GetWindowHandle());
+
+    /// <summary>The game's target frame rate, capped at the display's refresh when the display tells it.</summary>
+    private int mLoggedRefresh = -1;
+
+    private int ActiveFrameRate()
+    {
+        int target = Application.TargetFrameRate;
+        int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+        if (refresh != mLoggedRefresh)
+        {
+            mLoggedRefresh = refresh;
+            Log.Line($"Display refresh {refresh} Hz; frames capped at {(refresh > 0 && (target <= 0 || target > refresh) ? refresh : target)} a second");
+        }
+        if (refresh > 0 && (target <= 0 || target > refresh)) return refresh;
+        return target;
+    }
+
+    /// <summary>Any key held or pressed, button, wheel or pointer movement since the last frame.</summary>
+    private bool SawInput()
+    {
+        Vector2 m = RL.GetMousePosition();
+        bool moved = m != mLastMouse;
+        mLastMouse = m;
+        if (moved || RL.GetMouseWheelMove() != 0f || RL.GetTouchPointCount() > 0) return true;
+        for (int b = 0; b <= (int)MouseButton.Back; b++)
+            if (RL.IsMouseButtonDown((MouseButton)b) || RL.IsMouseButtonReleased((MouseButton)b)) return true;
+        for (int k = (int)KeyboardKey.Space; k <= (int)KeyboardKey.KeyboardMenu; k++)
+            if (RL.IsKeyDown((KeyboardKey)k) || RL.IsKeyReleased((KeyboardKey)k)) return true;
+        return false;
+    }
 
     /// <summary>Writes a PNG of the frame drawn last; false (with a log line) when there is none or the file cannot be written.</summary>
     public bool SaveScreenshot(string path)
@@ -116,12 +273,50 @@ public sealed class RaylibHost : IHost
             return false;
         }
         Rlgl.DrawRenderBatchActive();
-        Image img = RL.LoadImageFromScreen();
-        bool ok = RL.ExportImage(img, path);
-        RL.UnloadImage(img);
-        if (!ok) Log.Line($"Cannot write the screenshot '{path}'");
-        return ok;
+        byte[]? png = ScreenAsPng();
+        if (png == null)
+        {
+            Log.Line($"Cannot write the screenshot '{path}': the picture could not be encoded");
+            return false;
+        }
+        try
+        {
+            File.WriteAllBytes(path, png);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Line($"Cannot write the screenshot '{path}': {e.Message}");
+            return false;
+        }
     }
+
+    /// <summary>The frame drawn last as PNG bytes; the file is written by the game, as raylib may write none (see <see cref="RaylibFileGuard"/>).</summary>
+    private static unsafe byte[]? ScreenAsPng()
+    {
+        Image img = RL.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* ext = stackalloc byte[] { (byte)'.', (byte)'p', (byte)'n', (byte)'g', 0 };
+            byte* data = RL.ExportImageToMemory(img, (sbyte*)ext, &size);
+            if (data == null || size <= 0) return null;
+            var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+            RL.MemFree(data);
+            return bytes;
+        }
+        finally { RL.UnloadImage(img); }
+    }
+
+    public bool SetClipboardText(string text)
+    {
+        RL.SetClipboardText(text);
+        return true;
+    }
+
+    public string? GetClipboardText() => RL.GetClipboardText_();
+
+    public string? NewPicturePath() => PicturesFolder.NewShotPath();
 
     /// <summary>Opens the frame for drawing (called by the draw step).</summary>
     internal void BeginFrame()
@@ -157,7 +352,42 @@ public sealed class RaylibHost : IHost
         return null;
     }
 
-    private static void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+    /// <summary>F11 and F12 as the keyboard source took them from the event queue at the last poll (each once per press).</summary>
+    private bool WindowKeys(out bool screenshot)
+    {
+        screenshot = mKeyboard.WasPressed(KeyCode.F12);
+        return mKeyboard.WasPressed(KeyCode.F11);
+    }
+
+    /// <summary>Fullscreen on the window's monitor, or back to the window it was, as F11 does.</summary>
+    public void ToggleFullscreen()
+    {
+        Application.Fullscreen = !Application.Fullscreen;
+        SyncFullscreen();
+        UpdateScreenSize();
+    }
+
+    /// <summary>Gives the window a new size in pixels (leaving fullscreen first); the game follows at its next frame.</summary>
+    public void Resize(int width, int height)
+    {
+        if (Application.Fullscreen)
+        {
+            Application.Fullscreen = false;
+            SyncFullscreen();
+        }
+        RL.SetWindowSize(Math.Max(320, width), Math.Max(240, height));
+        UpdateScreenSize();
+    }
+
+    private bool mIsFullscreen;
+
+    /// <summary>The window follows <see cref="Application.Fullscreen"/>, whoever changed it.</summary>
+    private void SyncFullscreen()
+    {
+        if (mIsFullscreen == Application.Fullscreen) return;
+        mIsFullscreen = Application.Fullscreen;
+        RL.ToggleBorderlessWindowed();
+    }
 
     private static void UpdateScreenSize()
     {
@@ -170,6 +400,7 @@ public sealed class RaylibHost : IHost
         if (mDisposed) return;
         mDisposed = true;
         mRenderer?.Unload();
+        mWaker?.Dispose();
         if (mAudioReady) RL.CloseAudioDevice();
         RL.CloseWindow();
     }

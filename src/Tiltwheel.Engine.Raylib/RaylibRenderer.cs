@@ -57,6 +57,9 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Textures read one mip level (see <see cref="GpuCache.CheapFiltering"/>); set before the first frame.</summary>
+    public bool CheapFiltering { get => mCache.CheapFiltering; set => mCache.CheapFiltering = value; }
+
     /// <summary>CPU time of the last draw step (submission to GL), for the benchmark.</summary>
     public double LastDrawMilliseconds { get; private set; }
 
@@ -81,31 +84,43 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
     {
         mHost.BeginFrame();
         mRenderWorld ??= World.GetSystem<RenderWorld>();
-        mFont.EnsureFor(Application.ScreenHeight);
         mShader.NewFrame();
         DrawCalls = 0;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
         Rlgl.EnableDepthMask();
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
+        SetBlending(true);
 
         RenderWorld? rw = mRenderWorld;
-        if (rw != null)
+        IReadOnlyList<ECamera>? cams = rw?.Cameras;
+        int first = cams == null ? -1 : NextActive(cams, 0);
+        // A first camera that clears colour clears the frame too.
+        if (first < 0 || cams![first].ClearFlags != CameraClearFlags.SolidColor)
+        {
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+
+        if (rw != null && cams != null)
         {
             PrepareLights(rw);
-            IReadOnlyList<ECamera> cams = rw.Cameras;
-            for (int i = 0; i < cams.Count; i++)
-                if (cams[i].IsActiveAndEnabled) DrawCamera(rw, i, cams[i]);
+            for (int i = first; i >= 0; i = NextActive(cams, i + 1))
+            {
+                int next = NextActive(cams, i + 1);
+                if (next >= 0 && TryDrawBehind(rw, i, cams[i], next, cams[next])) i = next;
+                else DrawCamera(rw, i, cams[i], cams[i].ClearFlags, mList, null);
+            }
         }
 
         FlushBatch();
+        SetBlending(true);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         mCullState = -1;
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        mBlendMode = -1;
         // Back to raylib's own 2D screen space, for anything drawn after us.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, RL.GetScreenWidth(), RL.GetScreenHeight(), 0, 0, 1)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
@@ -113,23 +128,45 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
         mCache.EndFrame();
     }
 
-    private void DrawCamera(RenderWorld rw, int index, ECamera cam)
+    private static int NextActive(IReadOnlyList<ECamera> cams, int from)
+    {
+        for (int i = from; i < cams.Count; i++)
+            if (cams[i].IsActiveAndEnabled) return i;
+        return -1;
+    }
+
+    /// <summary>
+    /// A camera that clears to a colour with one over it that clears only depth (the backgrounds
+    /// behind the run) is drawn after the front camera's solid things, at the far plane: only the
+    /// pixels the world left empty are filled, instead of painting the whole screen and covering
+    /// most of it again. Its things go back to front, so the picture is the one drawn in order.
+    /// Done only when every thing behind is a mesh (the shader puts them at the far plane).
+    /// </summary>
+    private bool TryDrawBehind(RenderWorld rw, int backIndex, ECamera back, int frontIndex, ECamera front)
+    {
+        if (back.ClearFlags != CameraClearFlags.SolidColor || front.ClearFlags != CameraClearFlags.DepthOnly || !mShader.Valid) return false;
+        rw.BuildDrawList(backIndex, mBackList);
+        foreach (DrawItem d in mBackList.Opaque) if (d.Renderer is not MeshRenderer) return false;
+        foreach (DrawItem d in mBackList.Transparent) if (d.Renderer is not MeshRenderer) return false;
+        mBackList.OrderOpaqueBackToFront();
+        DrawCamera(rw, frontIndex, front, CameraClearFlags.SolidColor, mList, (back, mBackList));
+        return true;
+    }
+
+    /// <summary>
+    /// Clears as asked and draws one camera's solid things, then (when given) the things of the
+    /// camera behind it at the far plane, then its transparent things.
+    /// </summary>
+    private void DrawCamera(RenderWorld rw, int index, ECamera cam, CameraClearFlags clear, DrawList list, (ECamera Cam, DrawList List)? behind)
     {
         FlushBatch();
-        Matrix4x4 view = cam.WorldToCameraMatrix, proj = cam.ProjectionMatrix;
-        mViewProjection = view * proj;
-        // raylib keeps matrices column-major in the order System.Numerics keeps row vectors: transpose.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        Transform t = cam.Transform;
-        mEye = t.Position; mCamRight = t.Right; mCamUp = t.Up; mCamForward = t.Forward;
-        mOrtho = cam.Orthographic;
+        SetCameraMatrices(cam);
 
         Rlgl.EnableDepthMask();
-        switch (cam.ClearFlags)
+        switch (clear)
         {
             case CameraClearFlags.SolidColor:
-                EColor bg = cam.BackgroundColor;
+                EColor bg = (behind?.Cam ?? cam).BackgroundColor;
                 Rlgl.ClearColor(GpuCache.ToByte(bg.R), GpuCache.ToByte(bg.G), GpuCache.ToByte(bg.B), 255);
                 Rlgl.ClearScreenBuffers();
                 break;
@@ -141,18 +178,41 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
                 break;
         }
 
-        rw.BuildDrawList(index, mList);
+        rw.BuildDrawList(index, list);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        ReadOnlySpan<DrawItem> opaque = mList.Opaque;
+        ReadOnlySpan<DrawItem> opaque = list.Opaque;
         for (int i = 0; i < opaque.Length; i++) DrawRenderer(opaque[i].Renderer);
         FlushBatch();
         Rlgl.DisableDepthMask();
-        ReadOnlySpan<DrawItem> transparent = mList.Transparent;
+        if (behind is { } b)
+        {
+            SetCameraMatrices(b.Cam);
+            mAtFar = true;
+            ReadOnlySpan<DrawItem> far = b.List.Opaque;
+            for (int i = 0; i < far.Length; i++) DrawRenderer(far[i].Renderer);
+            far = b.List.Transparent;
+            for (int i = 0; i < far.Length; i++) DrawRenderer(far[i].Renderer);
+            FlushBatch();
+            mAtFar = false;
+            SetCameraMatrices(cam);
+        }
+        ReadOnlySpan<DrawItem> transparent = list.Transparent;
         for (int i = 0; i < transparent.Length; i++) DrawRenderer(transparent[i].Renderer);
         FlushBatch();
         Rlgl.EnableDepthMask();
-        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+    }
+
+    private void SetCameraMatrices(ECamera cam)
+    {
+        Matrix4x4 view = cam.WorldToCameraMatrix, proj = cam.ProjectionMatrix;
+        mViewProjection = view * proj;
+        // raylib keeps matrices column-major in the order System.Numerics keeps row vectors: transpose.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Transform t = cam.Transform;
+        mEye = t.Position; mCamRight = t.Right; mCamUp = t.Up; mCamForward = t.Forward;
+        mOrtho = cam.Orthographic;
     }
 
     private void DrawRenderer(Renderer r)
@@ -167,8 +227,35 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
         }
     }
 
-    private void SetBlend(EMaterial m) =>
-        Rlgl.SetBlendMode(m.Blend == Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+    /// <summary>-1 unknown, else the raylib blend mode set last.</summary>
+    private int mBlendMode = -1;
+    private bool mBlendOn = true;
+    private bool mAtFar;
+    private readonly DrawList mBackList = new();
+
+    private void SetBlend(EMaterial m)
+    {
+        Raylib_cs.BlendMode want = m.Blend == Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha;
+        if ((int)want == mBlendMode) return;
+        // raylib draws its batch on a blend change, and that leaves no shader bound: the mesh shader
+        // is left first and taken up again after.
+        bool inMeshes = mMode == Mode.Meshes;
+        if (inMeshes) LeaveMode();
+        mBlendMode = (int)want;
+        Rlgl.SetBlendMode(want);
+        if (inMeshes) EnterMeshes();
+    }
+
+    /// <summary>Blending on or off; solid things that hold no see-through pixel are drawn without it.</summary>
+    private void SetBlending(bool on)
+    {
+        if (on == mBlendOn) return;
+        // The batch is drawn with the state that holds when it is drawn: draw what waits first.
+        if (mMode == Mode.Batch) LeaveMode();
+        mBlendOn = on;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+    }
 
     private enum Mode { None, Batch, Meshes }
 
@@ -180,6 +267,7 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
             mMode = Mode.Batch;
             // The batch is drawn later, with whatever state holds then: set it for the batch now.
             SetCulling(false);
+            SetBlending(true);
         }
         // A blend change draws what is batched so far, in the blend it was queued with.
         SetBlend(m);
@@ -192,6 +280,7 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
         mMode = Mode.Meshes;
         mShader.Begin();
         mShader.SetViewProjection(mViewProjection);
+        mShader.SetAtFar(mAtFar);
     }
 
     private void LeaveMode()
@@ -236,7 +325,9 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
             SetBlend(m);
             SetCulling(!m.DoubleSided);
             mRunGpu = mCache.Get(mesh);
-            mShader.SetTexture(mCache.Get(m.MainTexture).Id);
+            Raylib_cs.Texture2D tex = mCache.Get(m.MainTexture);
+            SetBlending(m.IsTransparent || m.Color.A < 1f || !mCache.IsOpaque(m.MainTexture) || !mCache.IsOpaque(mesh));
+            mShader.SetTexture(tex.Id);
             EColor c = m.Color;
             mShader.SetColor(new Vector4(c.R, c.G, c.B, c.A));
             mShader.Set(m.TextureScale, m.TextureOffset, !m.Unlit, mAmbient, mLightDir[layer * 2], mLightCol[layer * 2],
@@ -266,6 +357,7 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
     {
         LeaveMode();
         SetBlend(m);
+        SetBlending(true);
         SetCulling(!m.DoubleSided);
         mMaterial.Maps[0].Texture = mCache.Get(m.MainTexture);
         mMaterial.Maps[0].Color = QuadBatch.ToRl(m.Color);
@@ -317,6 +409,8 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
         if (glyphs.Length == 0) return;
         EMaterial m = tm.EffectiveMaterial;
         EnterBatch(m);
+        // The font is loaded when text is first drawn, not before the first picture.
+        mFont.EnsureFor(Application.ScreenHeight);
         Raylib_cs.Color col = QuadBatch.ToRl(tm.Color * m.Color);
         Matrix4x4 world = tm.Transform.LocalToWorldMatrix;
         float h = tm.LineHeight, s = h / mFont.BaseSize, pad = mFont.Padding;

@@ -25,10 +25,20 @@ public static class CommandLine
           --size WxH                 window size in pixels (default 1024x768)
           --fullscreen               start in fullscreen (F11 toggles)
           --screenshot-at SECS:FILE  save a PNG of the window at this game time (repeatable)
+          --resize-at SECS:WxH       resize the window at this game time; SECS:F11 toggles
+                                     fullscreen as the key does (repeatable; for layout checks)
           --scene NAME               open a named test scene instead of the game; 'list' lists them
           --play                     skip the menus and start a run at once
           --truck NAME               the truck for --play (a truck name, e.g. FreeTruck)
           --bot NAME                 let a bot play: idle, flip or random
+          --no-ads                   an advertisement-free installation (stores RemoveAds = 1)
+          --remote-config URL        where the remote settings document is fetched from (https, or
+                                     http to this machine only; TILTWHEEL_REMOTE_CONFIG also sets it;
+                                     without one nothing is fetched)
+          --antialias on|off         smooth edges (default: on with a hardware GL, off on a
+                                     software one; the stored setting Antialias 1/0 also sets it)
+          --upgrade                  the bot buys what the game-over upgrade panel offers
+          --skip                     the bot skips missions on the game-over screen when it can pay
         """;
 
     public static readonly string[] Bots = { "idle", "flip", "random" };
@@ -78,6 +88,8 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--play": o.Play = true; break;
+                case "--upgrade": o.Upgrade = true; break;
+                case "--skip": o.Skip = true; break;
                 case "--data-dir":
                     if (IsBlank(o.DataDir = Value())) return Fail(out error, a, "needs a folder");
                     break;
@@ -113,6 +125,18 @@ public static class CommandLine
                     o.Screenshots.Add((s, v[(colon + 1)..]));
                     break;
                 }
+                case "--resize-at":
+                {
+                    string? v = Value();
+                    int colon = v?.IndexOf(':') ?? -1;
+                    int rw = 0, rh = 0;
+                    if (v == null || colon <= 0 ||
+                        !double.TryParse(v[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || s < 0 ||
+                        (v[(colon + 1)..] != "F11" && !TrySize(v[(colon + 1)..], out rw, out rh)))
+                        return Fail(out error, a, "needs SECONDS:WIDTHxHEIGHT or SECONDS:F11, e.g. 2:400x700");
+                    o.Resizes.Add((s, rw, rh));
+                    break;
+                }
                 case "--scene":
                     if ((o.Scene = Value()) is not { Length: > 0 }) return Fail(out error, a, "needs a scene name (or 'list')");
                     break;
@@ -123,6 +147,15 @@ public static class CommandLine
                 case "--bot":
                     o.Bot = Value();
                     if (o.Bot == null || Array.IndexOf(Bots, o.Bot) < 0) return Fail(out error, a, "needs one of: " + string.Join(", ", Bots));
+                    break;
+                case "--no-ads": o.NoAds = true; break;
+                case "--remote-config":
+                    if ((o.RemoteConfig = Value()) is not { Length: > 0 }) return Fail(out error, a, "needs an address");
+                    break;
+                case "--antialias":
+                    string? aa = Value();
+                    if (aa is not ("on" or "off")) return Fail(out error, a, "needs on or off");
+                    o.Antialias = aa == "on";
                     break;
                 default:
                     error = $"Unknown option '{a}' (see --help).";

@@ -1,17 +1,23 @@
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Raylib;
+using Tiltwheel.Engine.Storage;
 
 namespace Tiltwheel;
 
 /// <summary>Chooses the host: headless when asked, else a window.</summary>
 public static class Hosts
 {
+    /// <summary>The stored key that fixes smooth edges on (1) or off (0) when the command line does not.</summary>
+    public const string AntialiasKey = "Antialias";
+
+    private static bool? StoredAntialias() => Prefs.HasKey(AntialiasKey) ? Prefs.GetInt(AntialiasKey) != 0 : null;
+
     public static IHost? Create(LaunchOptions o)
     {
         if (o.Headless) return new HeadlessHost();
         try
         {
-            return new RaylibHost(o.Width, o.Height, o.Fullscreen);
+            return new RaylibHost(o.Width, o.Height, o.Fullscreen, antialias: o.Antialias ?? StoredAntialias());
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {

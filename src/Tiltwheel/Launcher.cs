@@ -112,6 +112,8 @@ public static class Launcher
         LaunchSettings.Play = o.Play;
         LaunchSettings.Truck = o.Truck;
         LaunchSettings.Bot = o.Bot;
+        LaunchSettings.Upgrade = o.Upgrade;
+        LaunchSettings.Skip = o.Skip;
         GameStartup.RegisterAll();
         TestScenes.RegisterAll();
 
@@ -134,6 +136,8 @@ public static class Launcher
         ShowSaveState(store.State);
         Prefs.Use(store);
         WalletLedger.Start();
+        Tiltwheel.Game.Platform.PlatformSettings.Apply(o.NoAds, o.RemoteConfig);
+        MissionReport.Register();
         // What the player owns as the session starts: read even from a save that cannot be written.
         var trucksOn = Enum.GetValues<CarType>().Where(t => InitialCarProperties.GetCurCarStatus(t) == InitialCarProperties.StatusOn).Select(t => t.ToString()).ToList();
         Log.Line($"Save: {DataHadler.TotalCoinCollected} coins; trucks to drive: {(trucksOn.Count == 0 ? "none yet" : string.Join(", ", trucksOn))}");
@@ -220,6 +224,7 @@ public static class Launcher
         public int Loop()
         {
             mHost.Attach(mWorld);
+            Application.Host = mHost;
             if (mHost is RaylibHost)
             {
                 mWorld.AddSystem(new NoticeOverlay());
@@ -230,6 +235,8 @@ public static class Launcher
 
             var shots = mOptions.Screenshots.OrderBy(s => s.Seconds).ToList();
             int nextShot = 0;
+            var resizes = mOptions.Resizes.OrderBy(r => r.Seconds).ToList();
+            int nextResize = 0;
             int code = 0;
             string? why = null;
             try
@@ -245,6 +252,12 @@ public static class Launcher
                     {
                         string file = shots[nextShot++].File;
                         if (mHost.SaveScreenshot(file)) Log.Line("Screenshot saved to " + file);
+                    }
+                    for (; nextResize < resizes.Count && mWorld.GameTime >= resizes[nextResize].Seconds - 1e-9; nextResize++)
+                    {
+                        (_, int rw, int rh) = resizes[nextResize];
+                        if (rw == 0) mHost.ToggleFullscreen();
+                        else mHost.Resize(rw, rh);
                     }
                     // While the disk refuses writes, try now and then to write what was kept.
                     if (mStore.State == SaveState.DiskFull && mWorld.FrameCount % 60 == 0) mStore.Flush();

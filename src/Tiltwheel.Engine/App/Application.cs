@@ -25,6 +25,32 @@ public static class Application
 
     public static bool IsHeadless { get; set; } = true;
 
+    /// <summary>
+    /// Set by the game while nothing moves unless the player acts (a paused run): a window then draws
+    /// at most a few frames a second and wakes at once on input. Headless ignores it.
+    /// </summary>
+    public static bool IdleHint { get; set; }
+
+    private static bool sFullscreen;
+
+    /// <summary>
+    /// The window fills the screen. The game sets it (a setting) and the window follows at its next
+    /// frame; the window's own toggle (F11) sets it too and tells <see cref="FullscreenChanged"/>.
+    /// </summary>
+    public static bool Fullscreen
+    {
+        get => sFullscreen;
+        set
+        {
+            if (sFullscreen == value) return;
+            sFullscreen = value;
+            FullscreenChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Hears every change of <see cref="Fullscreen"/>, whoever made it.</summary>
+    public static Action<bool>? FullscreenChanged { get; set; }
+
     /// <summary>Set when the game asked to quit; the host ends the loop after the frame.</summary>
     public static bool QuitRequested { get; private set; }
 
@@ -33,6 +59,30 @@ public static class Application
 
     /// <summary>Replaces how addresses are opened (tests record them instead).</summary>
     public static Func<string, bool>? UrlOpener { get; set; }
+
+    /// <summary>The host running the loop (the executable sets it); null in tests and tools.</summary>
+    public static IHost? Host { get; set; }
+
+    private static string sClipboard = "";
+
+    /// <summary>
+    /// Puts text on the clipboard: the system's when the host has one, and always a copy kept here,
+    /// so a headless run reads back what it put.
+    /// </summary>
+    public static void SetClipboardText(string text)
+    {
+        sClipboard = text ?? "";
+        Host?.SetClipboardText(sClipboard);
+    }
+
+    /// <summary>The clipboard's text: the system's when the host has one, else the copy kept here.</summary>
+    public static string GetClipboardText() => Host?.GetClipboardText() ?? sClipboard;
+
+    /// <summary>Writes a PNG of the frame drawn last (call it at the end of a frame); false where nothing is drawn.</summary>
+    public static bool SaveScreenshot(string path) => Host != null && Host.SaveScreenshot(path);
+
+    /// <summary>A fresh path in the user's pictures folder for a screenshot, or null where the host draws nothing.</summary>
+    public static string? NewPicturePath() => Host?.NewPicturePath();
 
     public static void Quit()
     {

@@ -17,5 +17,12 @@ public sealed class HeadlessHost : IHost
         return false;
     }
 
+    /// <summary>No window: the screen the game lays itself out for simply takes the new size.</summary>
+    public void Resize(int width, int height)
+    {
+        Application.ScreenWidth = Math.Max(1, width);
+        Application.ScreenHeight = Math.Max(1, height);
+    }
+
     public void Dispose() { }
 }

@@ -16,6 +16,8 @@ namespace Tiltwheel.Engine;
 ///   next frame; a component made during a frame's updates starts in the next frame.
 /// - Disabled components and inactive objects get no frame, physics, visibility or event calls.
 /// - <see cref="OnDestroy"/> runs when the object (or the component) is removed, at the end of the frame.
+/// - <see cref="OnScreenResized"/> runs at the start of the first frame after the window changed
+///   size (or went fullscreen), on every live component that has it, active or not.
 /// </summary>
 public abstract class Component : EngineObject
 {
@@ -91,6 +93,14 @@ public abstract class Component : EngineObject
     /// <summary>Pressed and released on this object's collider.</summary>
     protected internal virtual void OnPointerClick() { }
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>
+    /// The screen is no longer the size it was at the last frame: lay out again whatever was laid
+    /// out from it. Called on every live component that overrides it, active, inactive or not yet
+    /// awake, so an item switched on later is already right; a component that has not laid itself
+    /// out yet simply has nothing to redo. Runs at the start of the frame, before input and Start.
+    /// </summary>
+    protected internal virtual void OnScreenResized() { }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);

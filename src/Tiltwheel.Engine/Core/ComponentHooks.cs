@@ -11,7 +11,7 @@ internal sealed class ComponentHooks
 {
     private static readonly ConcurrentDictionary<Type, ComponentHooks> sCache = new();
 
-    public bool Update, FixedUpdate, LateUpdate, Visibility;
+    public bool Update, FixedUpdate, LateUpdate, Visibility, ScreenResized;
 
     public static ComponentHooks For(Type t) => sCache.GetOrAdd(t, Build);
 
@@ -21,6 +21,7 @@ internal sealed class ComponentHooks
         FixedUpdate = Overrides(t, "FixedUpdate"),
         LateUpdate = Overrides(t, "LateUpdate"),
         Visibility = Overrides(t, "OnBecameVisible") || Overrides(t, "OnBecameInvisible"),
+        ScreenResized = Overrides(t, "OnScreenResized"),
     };
 
     private static bool Overrides(Type t, string name)

@@ -6,6 +6,7 @@ namespace Tiltwheel.Engine;
 /// The set of live scene objects and the frame loop that drives them.
 ///
 /// One frame, in this order (<see cref="Frame"/>):
+///   0. when the screen changed size since the last frame: OnScreenResized on every live component that has it
 ///   1. poll input (systems)
 ///   2. pending Start calls
 ///   3. physics steps, 0.02 s each through an accumulator, at most <see cref="MaxStepsPerFrame"/>:
@@ -37,6 +38,8 @@ public sealed class World
     private readonly List<Component> mUpdaters = new();
     private readonly List<Component> mFixedUpdaters = new();
     private readonly List<Component> mLateUpdaters = new();
+    private readonly List<Component> mResizeListeners = new();
+    private int mSeenScreenWidth = Application.ScreenWidth, mSeenScreenHeight = Application.ScreenHeight;
     private readonly List<Component> mPendingStart = new();
     private readonly List<Component> mPendingAwake = new();
     private readonly List<PendingRemoval> mPendingRemovals = new();
@@ -124,6 +127,8 @@ public sealed class World
         UnscaledTime += UnscaledDeltaTime;
         FrameCount++;
 
+        if (Application.ScreenWidth != mSeenScreenWidth || Application.ScreenHeight != mSeenScreenHeight) NotifyScreenResized();
+
         FrameTimings? tm = Timings;
         long t = tm != null ? FrameTimings.Now : 0;
         for (int i = 0; i < mSystems.Count; i++) Guard(mSystems[i], static s => s.PollInput());
@@ -178,6 +183,25 @@ public sealed class World
             tm.Frames++;
         }
         InFrame = false;
+    }
+
+    /// <summary>
+    /// Tells every component that lays itself out from the screen size that the size changed. The
+    /// frame loop does this on its own; call it directly after changing the size outside a frame.
+    /// </summary>
+    public void NotifyScreenResized()
+    {
+        mSeenScreenWidth = Application.ScreenWidth;
+        mSeenScreenHeight = Application.ScreenHeight;
+        // A listener made by another's call waits for the next change; it laid itself out at this size.
+        int count = mResizeListeners.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = mResizeListeners[i];
+            if (c.mDestroyed) continue;
+            try { c.OnScreenResized(); }
+            catch (Exception e) { ReportException(c, e); }
+        }
     }
 
     internal void OnUpdatesPausedChanged(Component c)
@@ -298,6 +322,7 @@ public sealed class World
         if (c.mHooks.Update && !c.mUpdatesPaused) mUpdaters.Add(c);
         if (c.mHooks.FixedUpdate) mFixedUpdaters.Add(c);
         if (c.mHooks.LateUpdate) mLateUpdaters.Add(c);
+        if (c.mHooks.ScreenResized) mResizeListeners.Add(c);
         if (!c.mGameObject!.ActiveInHierarchy) return;
         if (mBuildDepth > 0) mPendingAwake.Add(c);
         else Wake(c);
@@ -501,6 +526,7 @@ public sealed class World
         mUpdaters.RemoveAll(static c => c.mDestroyed);
         mFixedUpdaters.RemoveAll(static c => c.mDestroyed);
         mLateUpdaters.RemoveAll(static c => c.mDestroyed);
+        mResizeListeners.RemoveAll(static c => c.mDestroyed);
         mListsDirty = false;
     }
 

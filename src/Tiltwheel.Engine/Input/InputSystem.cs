@@ -51,7 +51,8 @@ public sealed class InputSystem : EngineSystem
     public void RemoveSource(IInputSource source) => mSources.Remove(source);
 
     public bool Key(KeyCode k) => (uint)k < (uint)KeyCode.Count && mNow.Keys[(int)k];
-    public bool KeyDown(KeyCode k) => (uint)k < (uint)KeyCode.Count && mNow.Keys[(int)k] && !mBefore.Keys[(int)k];
+    /// <summary>The key went down this frame: held now and not before, or pressed since the last frame by an event queue.</summary>
+    public bool KeyDown(KeyCode k) => (uint)k < (uint)KeyCode.Count && (mNow.Pressed[(int)k] || (mNow.Keys[(int)k] && !mBefore.Keys[(int)k]));
     public bool KeyUp(KeyCode k) => (uint)k < (uint)KeyCode.Count && !mNow.Keys[(int)k] && mBefore.Keys[(int)k];
 
     public bool Button(int b) => b == 0 ? mPointerHeld : (uint)b < 3 && mNow.MouseButtons[b];
@@ -71,7 +72,7 @@ public sealed class InputSystem : EngineSystem
     {
         get
         {
-            for (int i = 1; i < mNow.Keys.Length; i++) if (mNow.Keys[i] && !mBefore.Keys[i]) return true;
+            for (int i = 1; i < mNow.Keys.Length; i++) if (mNow.Pressed[i] || (mNow.Keys[i] && !mBefore.Keys[i])) return true;
             return PointerDown;
         }
     }

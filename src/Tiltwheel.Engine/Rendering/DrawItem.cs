@@ -10,4 +10,6 @@ public struct DrawItem
     public int Queue;
     /// <summary>Same for renderers that share material and mesh, so solid ones can be drawn together.</summary>
     public int StateKey;
+    /// <summary>Depth of the nearest renderer sharing this one's <see cref="StateKey"/>: solid groups are drawn near to far by it.</summary>
+    public float GroupDepth;
 }

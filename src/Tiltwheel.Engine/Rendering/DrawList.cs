@@ -4,9 +4,10 @@ namespace Tiltwheel.Engine.Rendering;
 
 /// <summary>
 /// What one camera draws this frame: solid renderers grouped by material and mesh (so the backend
-/// can draw each group at once; the depth buffer keeps the result right) and front to back within a
-/// group, then transparent ones back to front (so each blends over what is behind it), both sorted
-/// without allocating.
+/// can draw each group at once; the depth buffer keeps the result right), the groups in the order of
+/// their nearest member and front to back within a group (so what is hidden behind is rejected by
+/// the depth test before it is shaded), then transparent ones back to front (so each blends over
+/// what is behind it), all sorted without allocating.
 /// </summary>
 public sealed class DrawList
 {
@@ -28,8 +29,25 @@ public sealed class DrawList
     internal void Sort()
     {
         SortList(mOpaque, static (in DrawItem a, in DrawItem b) => a.StateKey != b.StateKey ? a.StateKey < b.StateKey : a.Depth <= b.Depth);
+        // Each group goes where its nearest member is.
+        Span<DrawItem> o = CollectionsMarshal.AsSpan(mOpaque);
+        for (int lo = 0; lo < o.Length;)
+        {
+            int hi = lo + 1;
+            while (hi < o.Length && o[hi].StateKey == o[lo].StateKey) hi++;
+            for (int k = lo; k < hi; k++) o[k].GroupDepth = o[lo].Depth;
+            lo = hi;
+        }
+        SortList(mOpaque, static (in DrawItem a, in DrawItem b) => a.GroupDepth != b.GroupDepth ? a.GroupDepth < b.GroupDepth : a.StateKey <= b.StateKey);
         SortList(mTransparent, static (in DrawItem a, in DrawItem b) => a.Queue != b.Queue ? a.Queue < b.Queue : a.Depth >= b.Depth);
     }
+
+    /// <summary>
+    /// Puts the solid renderers far to near, one by one, for a backend that draws them all at one
+    /// depth (things behind everything else) and lets the later ones cover the earlier.
+    /// </summary>
+    public void OrderOpaqueBackToFront() =>
+        SortList(mOpaque, static (in DrawItem a, in DrawItem b) => a.Depth >= b.Depth);
 
     private delegate bool Before(in DrawItem a, in DrawItem b);
 

@@ -40,6 +40,10 @@ public static class InterfaceRig
         cam.Depth = 10f;
         ScreenHandler screens = manager.AddComponent<ScreenHandler>();
         screens._GUICamera = cam;
+        // Skipping the menus leaves the hub out, so nothing opens over the run; otherwise the hub's
+        // screens come first, so the main menu is what the scene opens on.
+        Template[] game = Screens.GameScreens.All();
+        screens._GUIItemsHandlerArray = LaunchSettings.Play ? game : [.. Screens.HubScreens.Templates(LaunchSettings.FirstScreen), .. game];
         return cam;
     }
 
@@ -49,7 +53,6 @@ public static class InterfaceRig
     /// </summary>
     public static GameObject BuildTiltPanels()
     {
-        float w = Application.ScreenWidth / 100f, h = Application.ScreenHeight / 100f;
         var root = new GameObject(TiltPanelsName) { Layer = GameLayers.Interface };
         for (int side = 0; side < 2; side++)
         {
@@ -58,8 +61,13 @@ public static class InterfaceRig
                 Layer = GameLayers.Interface,
                 Tag = TiltPanelTag,
             };
-            panel.Transform.Position = new Vector3(CameraPosition.X + (side == 0 ? -w / 4f : w / 4f), CameraPosition.Y, PanelZ);
-            panel.AddComponent<BoxCollider>().Size = new Vector3(w / 2f, h, 0.2f);
+            panel.Transform.Position = new Vector3(CameraPosition.X, CameraPosition.Y, PanelZ);
+            panel.AddComponent<BoxCollider>();
+            // Covers its half of the screen, at any window size.
+            ScreenHalf half = panel.AddComponent<ScreenHalf>();
+            half._left = side == 0;
+            half._centre = new Vector2(CameraPosition.X, CameraPosition.Y);
+            half.Fit();
         }
         root.SetActive(false);
         return root;

@@ -2,8 +2,10 @@ using System.Numerics;
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Physics;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.Pickups;
 using Tiltwheel.Game.Run;
+using Tiltwheel.Game.Screens;
 using Tiltwheel.Game.Track;
 using Environment = Tiltwheel.Game.GameData.Environment;
 
@@ -37,6 +39,7 @@ public sealed class RunObserver : Component
     private BodyContactProbe? mProbe;
 
     private Action<int>? mOnCredited;
+    private Action<GameOverScreenHandler>? mOnSettled;
 
     protected override void Awake()
     {
@@ -46,11 +49,26 @@ public sealed class RunObserver : Component
         // in the same frame as a credit, before this observer looks again.
         mOnCredited = CoinsCredited;
         CoinCollectionHandler.CoinsCredited = mOnCredited;
+        mOnSettled = Settled;
+        GameOverScreenHandler.SequenceSettled = mOnSettled;
+    }
+
+    /// <summary>The game-over screen's tally of the latest run (a screen reopened after the shop tells the same run again).</summary>
+    private void Settled(GameOverScreenHandler screen)
+    {
+        RunRecord? r = Current;
+        if (r == null) return;
+        r.StuntBonus = screen.miStuntBonus;
+        r.SettledScore = screen.miTotaScore;
+        r.BestScore = DataHadler.BestScore;
+        r.MissionBonus = screen.miScoreMultiplier;
+        foreach (int m in screen.FlownMissions) r.MissionsFinished.Add(m);
     }
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(CoinCollectionHandler.CoinsCredited, mOnCredited)) CoinCollectionHandler.CoinsCredited = null;
+        if (ReferenceEquals(GameOverScreenHandler.SequenceSettled, mOnSettled)) GameOverScreenHandler.SequenceSettled = null;
     }
 
     /// <summary>Credits belong to the latest record until the next run is begun; those after that the next record reads when it opens.</summary>
@@ -76,10 +94,10 @@ public sealed class RunObserver : Component
         mRunSeen = RunStart.RunNumber;
         Current = RunLog.Begin();
         Current.Truck = InitialCarProperties.CarOnScreen;
-        mFlipsBackAtStart = MissionDataLink.LeftRotationCount;
-        mFlipsFrontAtStart = MissionDataLink.RightRotationCount;
-        mPerfectAtStart = MissionDataLink.PerfectLandingCount;
-        mHitsAtStart = KeeperMissionLink.TruckDamageCount;
+        mFlipsBackAtStart = MissionData.LeftRotationCount;
+        mFlipsFrontAtStart = MissionData.RightRotationCount;
+        mPerfectAtStart = MissionData.PerfectLandingCount;
+        mHitsAtStart = MissionData.TruckDamageCount;
         PathHandlerNew? track = PathHandlerNew.Instance;
         mLastCount = track != null ? track.miCount : 0;
         mLastDisplayMsg = track != null && track.displayMsg;
@@ -110,10 +128,10 @@ public sealed class RunObserver : Component
             r.Distance = score.DistanceTravel;
             r.Score = score.Score;
         }
-        r.FlipsBack = MissionDataLink.LeftRotationCount - mFlipsBackAtStart;
-        r.FlipsFront = MissionDataLink.RightRotationCount - mFlipsFrontAtStart;
-        r.PerfectLandings = MissionDataLink.PerfectLandingCount - mPerfectAtStart;
-        r.Hits = KeeperMissionLink.TruckDamageCount - mHitsAtStart;
+        r.FlipsBack = MissionData.LeftRotationCount - mFlipsBackAtStart;
+        r.FlipsFront = MissionData.RightRotationCount - mFlipsFrontAtStart;
+        r.PerfectLandings = MissionData.PerfectLandingCount - mPerfectAtStart;
+        r.Hits = MissionData.TruckDamageCount - mHitsAtStart;
         r.Health = DataHadler.TruckHealth;
 
         bool live = !DataHadler.GameOver && !DataHadler.GamePause && !DataHadler.TruckDamaged &&

@@ -201,14 +201,18 @@ public static class DataHadler
         StartFuelDraining = false;
         StartBoost = false;
 
-        GameDataLinks.ResetMissionValues();
+        Progression.MissionData.ResetMissionValues();
     }
 
-    /// <summary>Analytics event hook; the desktop game reports to no one.</summary>
-    public static void SendToGA(string pCatogry, string pAction, string pLable, string pValue) { }
+    /// <summary>Analytics event hook: written to the local event journal, sent nowhere.</summary>
+    public static void SendToGA(string pCatogry, string pAction, string pLable, string pValue) =>
+        Platform.AnalyticsJournal.Write("game", pAction, new KeyValuePair<string, string>[]
+        {
+            new("category", pCatogry), new("label", pLable), new("value", pValue),
+        });
 
-    /// <summary>Analytics screen-view hook; the desktop game reports to no one.</summary>
-    public static void SendToGAScreen(string pstrScreenName) { }
+    /// <summary>Analytics screen-view hook: written to the local event journal, sent nowhere.</summary>
+    public static void SendToGAScreen(string pstrScreenName) => Platform.AnalyticsJournal.Write("screen", pstrScreenName);
 
     /// <summary>
     /// Puts every run value to what it holds when the program starts. The class's own start runs

@@ -1,6 +1,7 @@
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Engine.Storage;
+using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.UI;
 
 namespace Tiltwheel.Game.GameData;
@@ -98,8 +99,8 @@ public sealed class InitialCarProperties : Component
                 Prefs.HasKey(sScoreKeys[t]) || Prefs.HasKey(sStatusKeys[t]))
                 return true;
         }
-        return Prefs.HasKey(GameDataLinks.CompleteMisssionCountKey) ||
-               Prefs.HasKey(GameDataLinks.ActiveMissionKeyPrefix + "1") ||
+        return Prefs.HasKey(Missions.CompleteMisssionCountKey) ||
+               Prefs.HasKey(Missions.ActiveMissionKeyPrefix + "1") ||
                Prefs.HasKey(DataHadler.CoinCollectedKey) || Prefs.HasKey(DataHadler.BestScoreKey) ||
                Prefs.HasKey(DataHadler.BestDistanceKey) || Prefs.HasKey(DataHadler.EnableDailyBonusKey);
     }
@@ -133,9 +134,9 @@ public sealed class InitialCarProperties : Component
             filled++;
         }
         bool slotMissing = false;
-        for (int slot = 1; slot <= 3; slot++) slotMissing |= !Prefs.HasKey(GameDataLinks.ActiveMissionKeyPrefix + slot);
+        for (int slot = 1; slot <= 3; slot++) slotMissing |= !Prefs.HasKey(Missions.ActiveMissionKeyPrefix + slot);
         // Slots lost before more than the first three missions were ever offered are the set-up's own.
-        if (slotMissing && GameDataLinks.CompleteMission <= 3)
+        if (slotMissing && Missions.CompleteMission <= 3)
         {
             FillFirstMissions();
             filled += 3;
@@ -167,10 +168,10 @@ public sealed class InitialCarProperties : Component
     {
         // Each slot assignment counts one mission offered; starting the count from zero keeps a
         // repeated set-up at exactly the three first missions.
-        GameDataLinks.CompleteMission = 0;
-        GameDataLinks.SetActiveMission(1, 0);
-        GameDataLinks.SetActiveMission(2, 1);
-        GameDataLinks.SetActiveMission(3, 2);
+        Missions.CompleteMission = 0;
+        Missions.SetActiveMission(1, MissionData.Mission1);
+        Missions.SetActiveMission(2, MissionData.Mission2);
+        Missions.SetActiveMission(3, MissionData.Mission3);
     }
 
     /// <summary>

@@ -6,6 +6,7 @@ using Tiltwheel.Engine.Physics;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.Effects;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.Scenery;
 
 namespace Tiltwheel.Game.Run;
@@ -208,7 +209,7 @@ public sealed class CarController : Component
         {
             ShowBoostTrail(true);
             DataHadler.PerfectLandingCount += 1;
-            MissionDataLink.PerfectLandingCount += 1;
+            MissionData.PerfectLandingCount += 1;
             HudLink.PerfectLanding(DataHadler.TotalRotaion);
         }
         StartLandingBoost();

@@ -3,6 +3,7 @@ using Tiltwheel.Engine.Audio;
 using Tiltwheel.Engine.Physics;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.UI;
 
 namespace Tiltwheel.Game.Run;
@@ -94,7 +95,7 @@ public sealed class CarDamageHandler : Component
         DataHadler.TruckHealth = health <= HealthSnap ? 0f : health;
         // A roof landing has already named the cause; a later hit must not rename it.
         if (DataHadler.TruckHealth == 0f && !DataHadler.TruckDamaged) DataHadler.meCause = DieCause.Damaged;
-        KeeperMissionLink.TruckDamageCount += 1;
+        MissionData.TruckDamageCount += 1;
     }
 
     private void EndProtection() => CanBeCollide = true;

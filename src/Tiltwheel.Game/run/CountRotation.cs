@@ -2,6 +2,7 @@ using System.Numerics;
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.UI;
 
 namespace Tiltwheel.Game.Run;
@@ -50,17 +51,28 @@ public sealed class CountRotation : Component
     protected override void Awake()
     {
         mScrSoundHandler = SoundHandler.Instance;
-        float sx = Application.ScreenWidth / 1024f, sy = Application.ScreenHeight / 768f;
-        mfinalPosition = new Vector3(sx * 4.5f, sy * 4f, 0f);
+        FitToScreen();
         mMenuCamera = MenuCameraLink.Find();
         if (_flipScorText != null)
         {
-            _flipScorText.Transform.LocalScale = new Vector3(sx, sy, 1f);
             mTextRenderer = _flipScorText.GetComponent<Renderer>();
             mText = _flipScorText.GetComponent<TextMesh>();
             if (mTextRenderer != null) mTextMaterial = mTextRenderer.Material;
         }
         mHideText = HideText;
+    }
+
+    /// <summary>The flip text's corner and size follow the screen.</summary>
+    private void FitToScreen()
+    {
+        float sx = Application.ScreenWidth / 1024f, sy = Application.ScreenHeight / 768f;
+        mfinalPosition = new Vector3(sx * 4.5f, sy * 4f, 0f);
+        if (_flipScorText != null) _flipScorText.Transform.LocalScale = new Vector3(sx, sy, 1f);
+    }
+
+    protected override void OnScreenResized()
+    {
+        if (mHideText != null) FitToScreen();
     }
 
     protected override void OnEnable() => SetTextColour(new Color(0f, 0f, 0f, 0f));
@@ -93,7 +105,7 @@ public sealed class CountRotation : Component
         miRightRotation = 0;
         DataHadler.TotalRotaion = 0;
         // Three back flips in one jump are kept for the mission; fewer start again.
-        if (MissionDataLink.BachFlip3 <= 2) MissionDataLink.BachFlip3 = 0;
+        if (MissionData.BachFlip3 <= 2) MissionData.BachFlip3 = 0;
     }
 
     protected override void Update()
@@ -110,8 +122,8 @@ public sealed class CountRotation : Component
         {
             DataHadler.OneGameFlipCount += 1;
             DataHadler.TotalRotaion += 1;
-            MissionDataLink.BachFlip3 += 1;
-            MissionDataLink.LeftRotationCount += 1;
+            MissionData.BachFlip3 += 1;
+            MissionData.LeftRotationCount += 1;
             miLeftRotation += 1;
             // Only what was needed is taken off, so a surplus turn carries over to the next flip.
             totalRotation -= 360f - DefaultRotationAngle;
@@ -123,7 +135,7 @@ public sealed class CountRotation : Component
             DataHadler.OneGameFlipCount += 1;
             DataHadler.TotalRotaion += 1;
             miRightRotation += 1;
-            MissionDataLink.RightRotationCount += 1;
+            MissionData.RightRotationCount += 1;
             // A full turn is given back, not the needed amount: front flips after the first cost θ more.
             totalRotation += 360f;
             DefaultRotationAngle = 0f;

@@ -1,6 +1,7 @@
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Physics;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Progression;
 
 namespace Tiltwheel.Game.Run;
 
@@ -72,7 +73,7 @@ public sealed class FuelHandler : Component
 
         DataHadler.FuelOverPopUp = true;
         DataHadler.meCause = DieCause.emptyFuel;
-        if (KeeperMissionLink.MissionStaus(KeeperMissionLink.Mission33) == 1) KeeperMissionLink.FuelEndDie = true;
+        if (Missions.IsActive(MissionData.Mission33)) MissionData.FuelEndDie = true;
         KeeperHudLink.FuelOverPopUp(this);
     }
 

@@ -19,6 +19,9 @@ public static class UiGameLinks
     /// <summary>The persisted "MuteSound" setting: 1 means all sound off.</summary>
     public static bool MuteSound => DataHadler.MuteSound != 0;
 
+    /// <summary>The master volume setting as a listener volume, 0 to 1.</summary>
+    public static float MasterVolume => Screens.GameSettings.MasterVolume / (float)Screens.GameSettings.VolumeSteps;
+
     /// <summary>The garage shows one of the two trucks given for missions.</summary>
     public static bool TruckOnShowIsMissionTruck() =>
         InitialCarProperties.eCarOnScreen is CarType.BluePet or CarType.HammerSlam;

@@ -56,6 +56,27 @@ public class DrawListTests
     }
 
     [Fact]
+    public void SolidGroupsGoNearToFarByTheirNearestMember_AndCanBeLaidOutFarToNear()
+    {
+        World world = Scene.Fresh();
+        Scene.RunCamera();
+        var red = new Material("Red");
+        var blue = new Material("Blue");
+        var green = new Material("Green");
+        Scene.Cube("Red far", new Vector3(0, 0, 9), material: red);
+        Scene.Cube("Blue", new Vector3(1, 0, 4), material: blue);
+        Scene.Cube("Green", new Vector3(-1, 0, 6), material: green);
+        Scene.Cube("Red near", new Vector3(0, 0, 1), material: red);
+        world.Frame(1 / 60f);
+        var list = new DrawList();
+        RenderWorld.For(world).BuildDrawList(0, list);
+        Assert.Equal(new[] { "Red near", "Red far", "Blue", "Green" }, Names(list.Opaque));
+
+        list.OrderOpaqueBackToFront();
+        Assert.Equal(new[] { "Red far", "Green", "Blue", "Red near" }, Names(list.Opaque));
+    }
+
+    [Fact]
     public void OnlyWhatTheCameraSeesIsListed()
     {
         World world = Scene.Fresh();

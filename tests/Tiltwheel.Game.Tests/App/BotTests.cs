@@ -5,6 +5,7 @@ using Tiltwheel.Engine.Physics;
 using Tiltwheel.Game.App;
 using Tiltwheel.Game.App.Bots;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.Run;
 
 namespace Tiltwheel.Game.Tests.App;
@@ -96,7 +97,7 @@ public class BotTests
     {
         World world = LiveRun("flip");
         AppWorld.Seconds(world, 1.5f);
-        int flips = MissionDataLink.LeftRotationCount, perfect = MissionDataLink.PerfectLandingCount;
+        int flips = MissionData.LeftRotationCount, perfect = MissionData.PerfectLandingCount;
         CarController car = CarController.Inctance!;
         Rigidbody body = car.GetComponent<Rigidbody>()!;
         body.Velocity = new Vector3(24f, 17f, 0f);
@@ -105,8 +106,8 @@ public class BotTests
         Assert.False(car.IsGrounded);
         AppWorld.Until(world, () => car.IsGrounded, 6f);
         Assert.True(car.IsGrounded);
-        Assert.True(MissionDataLink.LeftRotationCount > flips, "no back flip was counted");
-        Assert.Equal(perfect + 1, MissionDataLink.PerfectLandingCount);
+        Assert.True(MissionData.LeftRotationCount > flips, "no back flip was counted");
+        Assert.Equal(perfect + 1, MissionData.PerfectLandingCount);
         Assert.True(world.FindObjectOfType<FlipBot>()!.HeldFrames > 30);
         AppWorld.Seconds(world, 1f);
         Assert.False(DataHadler.TruckDamaged);

@@ -8,6 +8,7 @@ using Tiltwheel.Game.App.Audio;
 using Tiltwheel.Game.App.Track;
 using Tiltwheel.Game.App.Trucks;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.Run;
 using Tiltwheel.Game.Scenery;
 using Tiltwheel.Game.Tests.Run;
@@ -135,7 +136,7 @@ public class TruckTemplatesTests
         GameObject root = Copy(truck);
         World world = World.Current;
         GameLayers.Apply();
-        KeeperMissionLink.TruckDamageCount = 0;
+        MissionData.TruckDamageCount = 0;
         DataHadler.GameOver = true; // braked, as before a run
         var ground = new GameObject("Ground") { Tag = "Path", Layer = GameLayers.Track };
         ground.Transform.Position = new Vector3(TruckTemplates.StartX - 20f, 0f, 0f);
@@ -149,7 +150,7 @@ public class TruckTemplatesTests
         Assert.True(car._FrontRightWheel!.IsGrounded && car._RearRightWheel!.IsGrounded);
         Assert.Equal(1f, DataHadler.TruckHealth);
         Assert.False(DataHadler.TruckDamaged);
-        Assert.Equal(0, KeeperMissionLink.TruckDamageCount);
+        Assert.Equal(0, MissionData.TruckDamageCount);
         // It landed where it was put, upright.
         Assert.InRange(root.Transform.Position.X, TruckTemplates.StartX - 0.3f, TruckTemplates.StartX + 0.3f);
         Assert.InRange(FlipAngle(root.Transform), -3f, 3f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tiltwheel.Engine;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.Run;
 
 namespace Tiltwheel.Game.Tests.Run;
@@ -76,7 +77,7 @@ public class CarControllerLandingTests
         Assert.InRange(DataHadler.RemainingBoost, 0.99f, 1f);
         Assert.Equal((120f, 65f), (t.Car._MaxForwardSpeed, t.Car._MaxTorque));
         Assert.Equal(1, DataHadler.PerfectLandingCount);
-        Assert.Equal(1, MissionDataLink.PerfectLandingCount);
+        Assert.Equal(1, MissionData.PerfectLandingCount);
         Assert.True(t.Car.BoostRender!.Enabled);
         world.Frame(RunRig.Frame);
         Assert.NotEqual(Quaternion.Identity, s.Transform.Rotation);

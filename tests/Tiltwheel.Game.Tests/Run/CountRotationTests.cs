@@ -2,6 +2,7 @@ using System.Numerics;
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.Run;
 using Env = Tiltwheel.Game.GameData.Environment;
 
@@ -65,9 +66,9 @@ public class CountRotationTests
         Assert.Equal((back, front), (t.Flips.miLeftRotation, t.Flips.miRightRotation));
         Assert.Equal(back + front, DataHadler.OneGameFlipCount);
         Assert.Equal(back + front, DataHadler.TotalRotaion);
-        Assert.Equal(back, MissionDataLink.LeftRotationCount);
-        Assert.Equal(front, MissionDataLink.RightRotationCount);
-        Assert.Equal(back, MissionDataLink.BachFlip3);
+        Assert.Equal(back, MissionData.LeftRotationCount);
+        Assert.Equal(front, MissionData.RightRotationCount);
+        Assert.Equal(back, MissionData.BachFlip3);
     }
 
     [Fact]
@@ -88,11 +89,11 @@ public class CountRotationTests
     {
         (World world, RigTruck t) = Airborne(0f);
         Spin(world, t, flips * 360f + 2f);
-        Assert.Equal(flips, MissionDataLink.BachFlip3);
+        Assert.Equal(flips, MissionData.BachFlip3);
 
         t.Flips.SetInitialValue();
 
-        Assert.Equal(left, MissionDataLink.BachFlip3);
+        Assert.Equal(left, MissionData.BachFlip3);
         Assert.Equal(0, DataHadler.TotalRotaion);
         Assert.Equal(flips, DataHadler.OneGameFlipCount);
         Assert.Equal((0, 0, 0f), (t.Flips.miLeftRotation, t.Flips.miRightRotation, t.Flips.totalRotation));

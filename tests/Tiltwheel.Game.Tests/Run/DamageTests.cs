@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tiltwheel.Engine.Storage;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.Run;
 
 namespace Tiltwheel.Game.Tests.Run;
@@ -54,7 +55,7 @@ public class DamageTests
             rig.Hit(t.DamageTrigger);
 
             AssertWrecked(rig, t, DieCause.Damaged, CarDamageHandler.ReviveScreenName);
-            Assert.Equal(hits, KeeperMissionLink.TruckDamageCount);
+            Assert.Equal(hits, MissionData.TruckDamageCount);
             Assert.Equal(hits, rig.Count(nameof(KeeperHudLink.DamagePopup)));
             Assert.True(rig.Count(nameof(KeeperHudLink.DisablePauseBtn)) >= 1);
         }
@@ -77,7 +78,7 @@ public class DamageTests
             rig.Hit(t.DamageTrigger);
 
             Assert.Equal(1f - shares * 0.1f, DataHadler.TruckHealth, 1e-5f);
-            Assert.Equal(shares, KeeperMissionLink.TruckDamageCount);
+            Assert.Equal(shares, MissionData.TruckDamageCount);
             Assert.Equal(shares, rig.Count(nameof(KeeperHudLink.DamagePopup)));
         }
     }
@@ -99,7 +100,7 @@ public class DamageTests
 
             Assert.Equal(0, rig.Count(nameof(KeeperHudLink.DamagePopup)));
             Assert.Same(rig.Sound.gpDamage, rig.SoundSource.Clip);
-            Assert.Equal(1, KeeperMissionLink.TruckDamageCount);
+            Assert.Equal(1, MissionData.TruckDamageCount);
             Assert.Equal(DieCause.UpSideDown, DataHadler.meCause);
 
             DataHadler.GamePause = false;

@@ -5,6 +5,7 @@ using Tiltwheel.Engine.Physics;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Engine.Storage;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.Run;
 using Tiltwheel.Game.UI;
 
@@ -52,8 +53,8 @@ internal sealed class FuelDamageRig : IDisposable
         CarDamageHandler.mScrCarDamageHandlerInstance = null;
         SoundHandler.mInstance = null;
         Tiltwheel.Game.Effects.ParticleManager._Instance = null;
-        KeeperMissionLink.FuelEndDie = false;
-        KeeperMissionLink.TruckDamageCount = 0;
+        MissionData.FuelEndDie = false;
+        MissionData.TruckDamageCount = 0;
 
         mRecord = HudRequests.Add;
         KeeperHudLink.Requested = mRecord;

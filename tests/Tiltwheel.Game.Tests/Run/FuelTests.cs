@@ -2,6 +2,7 @@ using System.Numerics;
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Storage;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.Run;
 
 namespace Tiltwheel.Game.Tests.Run;
@@ -175,7 +176,7 @@ public class FuelTests
 
         rig.Frames(2);
 
-        Assert.Equal(counted, KeeperMissionLink.FuelEndDie);
+        Assert.Equal(counted, MissionData.FuelEndDie);
     }
 
     [Theory]

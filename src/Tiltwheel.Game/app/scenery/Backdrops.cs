@@ -2,6 +2,7 @@ using System.Numerics;
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.Scenery;
+using Tiltwheel.Game.UI;
 
 namespace Tiltwheel.Game.App.Scenery;
 
@@ -51,6 +52,8 @@ public static class Backdrops
         cam.Depth = -10f;
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = new Color(0.55f, 0.7f, 0.85f, 1f);
+        // The quads fill the view at 100 pixels to the unit; so must the camera, at any window size.
+        root.AddComponent<ResizeCamera>()._camera = cam;
 
         GameObject runQuad = Quad("RunBackground", root.Transform, 20f, Unlit("Run background", SkyTextures.All[0]));
         BackgroundScroller scroller = runQuad.AddComponent<BackgroundScroller>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Physics;
 using Tiltwheel.Engine.Rendering;
+using Tiltwheel.Game.UI;
 
 namespace Tiltwheel.Game.App.Scenery;
 
@@ -20,8 +21,11 @@ public static class FlashPlane
     {
         var go = new GameObject("FlashBG", interfaceCamera) { Layer = InterfaceLayer };
         go.Transform.LocalPosition = interfaceCamera != null ? new Vector3(0f, 0f, 1f) : new Vector3(0f, 0f, -9f);
-        // A little larger than the screen, so no edge shows on any aspect the game is run at.
-        go.Transform.LocalScale = new Vector3(Application.ScreenWidth / 100f * 1.5f, Application.ScreenHeight / 100f * 1.5f, 1f);
+        // A little larger than the screen, so no edge shows on any aspect the game is run at; it
+        // follows the window when that changes size.
+        FillScreen fill = go.AddComponent<FillScreen>();
+        fill._margin = 1.5f;
+        fill.Fit();
         go.AddComponent<MeshFilter>().Mesh = MeshBuilder.Quad(1f, 1f);
         MeshRenderer r = go.AddComponent<MeshRenderer>();
         r.Material = Material.UnlitTransparent(new Color(1f, 0.98f, 0.92f, 0f), null, "Flash");

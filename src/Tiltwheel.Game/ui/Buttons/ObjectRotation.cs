@@ -31,6 +31,17 @@ public sealed class ObjectRotation : Component
         _TouchArea = new PixelRect(_TouchArea.X * mfSWRatio, _TouchArea.Y * mfSHRatio, _TouchArea.Width * mfSWRatio, _TouchArea.Height * mfSHRatio);
     }
 
+    /// <summary>The drag area follows the window: the old fit's ratios are undone and the new ones applied.</summary>
+    protected override void OnScreenResized()
+    {
+        if (mfSWRatio <= 0f || mfSHRatio <= 0f) return;
+        float w = Application.ScreenWidth * 0.0009765625f, h = Application.ScreenHeight / 768f;
+        float kw = w / mfSWRatio, kh = h / mfSHRatio;
+        _TouchArea = new PixelRect(_TouchArea.X * kw, _TouchArea.Y * kh, _TouchArea.Width * kw, _TouchArea.Height * kh);
+        mfSWRatio = w;
+        mfSHRatio = h;
+    }
+
     /// <summary>Takes the object's present yaw as the new base and clears the drag.</summary>
     public void ResetValue()
     {

@@ -6,7 +6,9 @@ namespace Tiltwheel.Game.UI;
 /// <summary>
 /// Fits a screen item authored for 1024 × 768 to the real screen: its scale, its position and the
 /// positions and scales of its entry and exit animations. An item with this component always
-/// carries both animations. Runs once, from the screen's Init.
+/// carries both animations. Runs from the screen's Init, and again whenever the window changes
+/// size: the item and its animations are then moved and scaled from the old fit to the new one,
+/// along the screen's own axes, wherever the item is in its entry or exit at that moment.
 /// </summary>
 public sealed class Resize_GUI : Component
 {
@@ -24,8 +26,11 @@ public sealed class Resize_GUI : Component
     public MenuItemEntryAnimation? mmenuItemEntryAnimation;
     public MenuItemExitAnimation? mmenuItemExitAnimation;
 
+    private bool mFitted;
+
     public void Init()
     {
+        mFitted = true;
         _positionOffset = Vector2.Zero;
         mmenuItemEntryAnimation = GetComponent<MenuItemEntryAnimation>();
         mmenuItemExitAnimation = GetComponent<MenuItemExitAnimation>();
@@ -43,6 +48,55 @@ public sealed class Resize_GUI : Component
         var scale = _EquiScale ? new Vector3(h, h, h) : new Vector3(w, h, h);
         Fit(mmenuItemEntryAnimation, wp, hp, scale);
         Fit(mmenuItemExitAnimation, wp, hp, scale);
+    }
+
+    /// <summary>
+    /// Fits the item to the present screen again. The ratios of the last fit are undone and the new
+    /// ones applied, so an item fitted at one size and refitted at another stands exactly where a
+    /// first fit at the new size would have put it. A move or scale already under way keeps its
+    /// old ends until it finishes.
+    /// </summary>
+    public void Refit()
+    {
+        if (!mFitted) return;
+        float oldW = mfScreenWidthRatioForScale, oldH = mfScreenHeightRatioForScale;
+        float oldWp = mfScreenWidthRatioForPos, oldHp = mfScreenHeightRatioForPos;
+        (mfScreenWidthRatioForScale, mfScreenHeightRatioForScale) = Ratios(_adjustSizeAccordingToScreen, true);
+        (mfScreenWidthRatioForPos, mfScreenHeightRatioForPos) = Ratios(_alignCenterAccordingToScreen, false);
+        float h = mfScreenHeightRatioForScale / oldH;
+        float w = _EquiScale ? h : mfScreenWidthRatioForScale / oldW;
+        var scale = new Vector3(w, h, h);
+        float wp = mfScreenWidthRatioForPos / oldWp, hp = mfScreenHeightRatioForPos / oldHp;
+
+        Transform.LocalScale *= scale;
+        Transform.Position = Rescale(Transform.Position, wp, hp);
+        foreach (MenuItemAnimation? anim in new MenuItemAnimation?[] { mmenuItemEntryAnimation, mmenuItemExitAnimation })
+        {
+            if (anim == null) continue;
+            anim._StartPosition = Rescale(anim._StartPosition, wp, hp);
+            anim._EndPosition = Rescale(anim._EndPosition, wp, hp);
+            anim._StartScale *= scale;
+            anim._EndScale *= scale;
+        }
+    }
+
+    protected override void OnScreenResized() => Refit();
+
+    /// <summary>
+    /// Stretches a world position by (<paramref name="wp"/>, <paramref name="hp"/>) along the right
+    /// and up axes of the screen the item belongs to (its parent), about the screen's origin. For a
+    /// screen at the world origin facing the camera that is the plain (x × w, y × h) of a first fit;
+    /// a screen turned onto the menu circle stretches in its own plane.
+    /// </summary>
+    private Vector3 Rescale(Vector3 world, float wp, float hp)
+    {
+        Transform? screen = Transform.Parent;
+        if (screen == null) return new Vector3(world.X * wp, world.Y * hp, world.Z);
+        Quaternion r = screen.Rotation;
+        Vector3 o = screen.Position;
+        Vector3 local = Vector3.Transform(world - o, Quaternion.Conjugate(r));
+        local = new Vector3(local.X * wp, local.Y * hp, local.Z);
+        return o + Vector3.Transform(local, r);
     }
 
     private (float w, float h) Ratios(bool followScreen, bool recordDummy)

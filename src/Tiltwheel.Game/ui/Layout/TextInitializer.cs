@@ -17,7 +17,8 @@ public sealed class TextInitializer : Component
 
     protected override void Awake()
     {
-        AudioListener.Volume = UiGameLinks.MuteSound ? 0f : 1f;
+        // Muted is silent; otherwise the master volume setting (full unless the player lowered it).
+        AudioListener.Volume = UiGameLinks.MuteSound ? 0f : UiGameLinks.MasterVolume;
         Prime(_dummyText);
         Prime(_dummyWhiteText);
         Prime(_dummyRedText);

@@ -28,6 +28,12 @@ public class GUIItemsHandler : Component
     /// <summary>A button of this screen was pressed; screens dispatch on the item's name.</summary>
     public virtual void OnSelectedEvent(GameObject item) { }
 
+    /// <summary>
+    /// The screen uses this key itself (the garage turns its turntable with Left and Right), so
+    /// the keyboard focus leaves it alone. By default the focus has every arrow, Enter and Space.
+    /// </summary>
+    public virtual bool KeepsKey(Tiltwheel.Engine.Input.KeyCode key) => false;
+
     /// <summary>Every entry animation of this screen has ended.</summary>
     public virtual void OnEntryAnimationComplete() { }
 

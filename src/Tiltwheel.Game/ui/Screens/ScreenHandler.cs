@@ -31,12 +31,20 @@ public sealed class ScreenHandler : Component
     {
         Instance = this;
         Application.TargetFrameRate = 60;
+        // Every screen can be used from the keyboard alone.
+        if (GetComponent<KeyboardFocus>() == null) GameObject.AddComponent<KeyboardFocus>();
         // One world unit of a screen is 100 pixels at any resolution.
         if (_GUICamera != null) _GUICamera.OrthographicSize = OrthographicSizeFor(Application.ScreenHeight);
     }
 
     /// <summary>The interface camera's orthographic size for a screen this many pixels high.</summary>
     public static float OrthographicSizeFor(int screenHeightPixels) => screenHeightPixels / 200f;
+
+    /// <summary>The interface camera keeps 100 pixels to the unit at any window size; the screens' items refit themselves.</summary>
+    protected override void OnScreenResized()
+    {
+        if (_GUICamera != null) _GUICamera.OrthographicSize = OrthographicSizeFor(Application.ScreenHeight);
+    }
 
     protected override void Start()
     {

@@ -35,8 +35,7 @@ public sealed class BackGroundHandler : Component
 
     protected override void Start()
     {
-        if (_BGCamera != null) _BGCamera.OrthographicSize = Application.ScreenHeight / 200f;
-        Transform.LocalScale = new Vector3(Application.ScreenWidth * 10.24f / 1024f, Application.ScreenHeight * 7.68f / 768f, 0f);
+        FitToScreen();
         _ScrBackGroundHandlerInstance = this;
         int stored = DataHadler.Environment;
         // 0 means none chosen yet. Anything else outside 1..3 can only be a damaged save; it is
@@ -47,6 +46,21 @@ public sealed class BackGroundHandler : Component
             DataHadler.Environment = stored;
         }
         ChangeBackGround((Environment)stored);
+    }
+
+    /// <summary>The quad and its camera fill the window at any size.</summary>
+    protected override void OnScreenResized()
+    {
+        if (mFitted) FitToScreen();
+    }
+
+    private bool mFitted;
+
+    private void FitToScreen()
+    {
+        mFitted = true;
+        if (_BGCamera != null) _BGCamera.OrthographicSize = Application.ScreenHeight / 200f;
+        Transform.LocalScale = new Vector3(Application.ScreenWidth * 10.24f / 1024f, Application.ScreenHeight * 7.68f / 768f, 0f);
     }
 
     /// <summary>Shows the background of <paramref name="pSelectedEnvironment"/> (City, Forest or Desert).</summary>

@@ -42,8 +42,22 @@ public sealed class BackgroundScroller : Component
         // The material is needed to show the environment, so it is taken first.
         _CurrentRenderingObject = SharedMaterial();
         SetBackground(DataHadler.selectedEnvironment);
-        Transform.LocalScale = new Vector3(Application.ScreenWidth / 1024f * 10.24f, Application.ScreenHeight / 768f * 7.68f, 1f);
+        FitToScreen();
         val = 0f;
+    }
+
+    /// <summary>The quad fills the background camera's view at any window size.</summary>
+    protected override void OnScreenResized()
+    {
+        if (mFitted) FitToScreen();
+    }
+
+    private bool mFitted;
+
+    private void FitToScreen()
+    {
+        mFitted = true;
+        Transform.LocalScale = new Vector3(Application.ScreenWidth / 1024f * 10.24f, Application.ScreenHeight / 768f * 7.68f, 1f);
     }
 
     protected override void Update()
