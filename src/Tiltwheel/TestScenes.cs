@@ -17,6 +17,7 @@ public static class TestScenes
         Add("ui", Tiltwheel.Game.UI.UiTestScene.Build);
         Add("scenery", Tiltwheel.Game.App.Scenery.SceneryTestScene.Build);
         Add("scenery-menu", Tiltwheel.Game.App.Scenery.SceneryTestScene.BuildMenu);
+        Add(Tiltwheel.Game.App.AppIcon.SceneName, Tiltwheel.Game.App.AppIcon.Build);
     }
 
     private static void Add(string name, Action<World> build)

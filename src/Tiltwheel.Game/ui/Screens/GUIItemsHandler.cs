@@ -1,4 +1,6 @@
+using System.Numerics;
 using Tiltwheel.Engine;
+using Tiltwheel.Engine.Rendering;
 
 namespace Tiltwheel.Game.UI;
 
@@ -9,6 +11,13 @@ namespace Tiltwheel.Game.UI;
 /// animation starts and the exit is complete when the count of settled items drops from 1 to 0.
 /// Screen classes call <see cref="Init"/> from their own first activation and override the three
 /// virtual calls.
+///
+/// When the window changes size a screen (once <see cref="Init"/> has taken its items) follows: an item with <see cref="Resize_GUI"/> refits
+/// itself; every other item, laid out when the screen was made (positions from the screen's width
+/// and height, sizes from its height), is moved in the screen's plane by the change of the width
+/// and height ratios and scaled by the change of the height ratio, its animations and running
+/// tweens with it, and a sprite on it that spans the screen's width is stretched to the new width.
+/// A screen with more to lay out overrides <see cref="OnScreenLayoutChanged"/>.
 /// </summary>
 public class GUIItemsHandler : Component
 {
@@ -24,6 +33,10 @@ public class GUIItemsHandler : Component
     public GameObject[] _ScreenItems = Array.Empty<GameObject>();
 
     private Action? mEntryCheck, mExitCheck;
+    // The ratios the items were laid out for: those of the moment the screen was made.
+    private float mLaidOutWidth = ScreenRatio.Width, mLaidOutHeight = ScreenRatio.Height;
+    /// <summary>A sprite this wide, in parts of the screen's width, is a band across the screen that follows its width.</summary>
+    public const float FullWidthShare = 0.9f;
 
     /// <summary>A button of this screen was pressed; screens dispatch on the item's name.</summary>
     public virtual void OnSelectedEvent(GameObject item) { }
@@ -153,6 +166,37 @@ public class GUIItemsHandler : Component
         UpdateState();
         if (_ScreenHandler != null) _ScreenHandler.onExitCompleteCallBack();
         onExitCompleteCallBack?.Invoke();
+    }
+
+    /// <summary>The window changed size; the screen's items have been refitted. Screens lay out anything more here.</summary>
+    public virtual void OnScreenLayoutChanged() { }
+
+    protected sealed override void OnScreenResized()
+    {
+        float kw = ScreenRatio.Width / mLaidOutWidth, kh = ScreenRatio.Height / mLaidOutHeight;
+        float oldScreenWidth = mLaidOutWidth * ScreenRatio.ReferenceWidth / 100f;
+        mLaidOutWidth = ScreenRatio.Width;
+        mLaidOutHeight = ScreenRatio.Height;
+        // Only a screen has items: they are taken by Init (a button, say, has none).
+        Transform t = Transform;
+        foreach (GameObject item in _ScreenItems)
+        {
+            if (item == null || item.Transform.Parent != t || item.GetComponent<Resize_GUI>() != null) continue;
+            SpriteRenderer? band = Band(item, oldScreenWidth);
+            ScreenRefit.Item(item, t, kw, kh, new Vector3(kh, kh, kh),
+                item.GetComponent<MenuItemEntryAnimation>(), item.GetComponent<MenuItemExitAnimation>());
+            if (band != null) band.Size = new Vector2(band.Size.X * kw / kh, band.Size.Y);
+        }
+        OnScreenLayoutChanged();
+    }
+
+    /// <summary>The item's sprite when it spans (nearly) the whole width of the screen: a board or a bar that follows the width.</summary>
+    private static SpriteRenderer? Band(GameObject item, float screenWidth)
+    {
+        SpriteRenderer? sprite = item.GetComponent<SpriteRenderer>();
+        if (sprite == null) return null;
+        float width = sprite.Size.X * MathF.Abs(item.Transform.LossyScale.X);
+        return width >= FullWidthShare * screenWidth ? sprite : null;
     }
 
     /// <summary>Ignore presses (state <see cref="ObjectAnimationState.None"/>) without replaying anything.</summary>
