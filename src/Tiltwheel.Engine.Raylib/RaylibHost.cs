@@ -216,6 +216,16 @@ public sealed class RaylibHost : IHost
         finally { RL.UnloadImage(img); }
     }
 
+    public bool SetClipboardText(string text)
+    {
+        RL.SetClipboardText(text);
+        return true;
+    }
+
+    public string? GetClipboardText() => RL.GetClipboardText_();
+
+    public string? NewPicturePath() => PicturesFolder.NewShotPath();
+
     /// <summary>Opens the frame for drawing (called by the draw step).</summary>
     internal void BeginFrame()
     {

@@ -4,6 +4,8 @@ namespace Tiltwheel;
 public sealed class LaunchOptions
 {
     public bool Help;
+    public bool Version;
+    public bool Verbose;
     public bool Headless;
     public string? DataDir;
     public int? Seed;
@@ -20,6 +22,8 @@ public sealed class LaunchOptions
     public bool Play;
     public string? Truck;
     public string? Bot;
+    public bool NoAds;
+    public string? RemoteConfig;
     /// <summary>Smooth edges on or off; null leaves it to the stored setting, then to the GL.</summary>
     public bool? Antialias;
 }

@@ -44,6 +44,14 @@ public sealed class MeteredStore : IKeyValueStore
         return v;
     }
 
+    public int AddInt(string key, int amount)
+    {
+        long before = Now;
+        int moved = mInner.AddInt(key, amount);
+        Wrote(before);
+        return moved;
+    }
+
     public float GetFloat(string key, float defaultValue = 0f)
     {
         long before = Now;

@@ -54,6 +54,30 @@ public static class Application
     /// <summary>Replaces how addresses are opened (tests record them instead).</summary>
     public static Func<string, bool>? UrlOpener { get; set; }
 
+    /// <summary>The host running the loop (the executable sets it); null in tests and tools.</summary>
+    public static IHost? Host { get; set; }
+
+    private static string sClipboard = "";
+
+    /// <summary>
+    /// Puts text on the clipboard: the system's when the host has one, and always a copy kept here,
+    /// so a headless run reads back what it put.
+    /// </summary>
+    public static void SetClipboardText(string text)
+    {
+        sClipboard = text ?? "";
+        Host?.SetClipboardText(sClipboard);
+    }
+
+    /// <summary>The clipboard's text: the system's when the host has one, else the copy kept here.</summary>
+    public static string GetClipboardText() => Host?.GetClipboardText() ?? sClipboard;
+
+    /// <summary>Writes a PNG of the frame drawn last (call it at the end of a frame); false where nothing is drawn.</summary>
+    public static bool SaveScreenshot(string path) => Host != null && Host.SaveScreenshot(path);
+
+    /// <summary>A fresh path in the user's pictures folder for a screenshot, or null where the host draws nothing.</summary>
+    public static string? NewPicturePath() => Host?.NewPicturePath();
+
     public static void Quit()
     {
         QuitRequested = true;

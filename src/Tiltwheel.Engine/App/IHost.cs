@@ -18,6 +18,15 @@ public interface IHost : IDisposable
     /// <summary>Writes a PNG of what was last drawn; false where nothing is drawn.</summary>
     bool SaveScreenshot(string path);
 
+    /// <summary>Puts text on the system clipboard; false where the host has none.</summary>
+    bool SetClipboardText(string text) => false;
+
+    /// <summary>The system clipboard's text, or null where the host has none.</summary>
+    string? GetClipboardText() => null;
+
+    /// <summary>A fresh file path in the user's pictures folder for a screenshot, or null where nothing is drawn.</summary>
+    string? NewPicturePath() => null;
+
     /// <summary>Gives the window a new size in pixels (a host without one takes it as its screen size).</summary>
     void Resize(int width, int height) { }
 

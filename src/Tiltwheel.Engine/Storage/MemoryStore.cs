@@ -23,14 +23,51 @@ public sealed class MemoryStore : IKeyValueStore
 
     private readonly Dictionary<string, Entry> mValues = new(StringComparer.Ordinal);
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        mValues.TryGetValue(key, out Entry v) && v.Kind == Kind.Int ? v.Int : defaultValue;
+    private readonly HashSet<string> mReported = new(StringComparer.Ordinal);
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        mValues.TryGetValue(key, out Entry v) && v.Kind == Kind.Float ? v.Float : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!mValues.TryGetValue(key, out Entry v)) return defaultValue;
+        if (v.Kind == Kind.Int) return v.Int;
+        if (v.Kind == Kind.String && StoredValues.TryIntFromText(v.String!, out int parsed))
+        {
+            StoredValues.Report(mReported, key, "is text where a whole number belongs; read as " + parsed);
+            return parsed;
+        }
+        if (v.Kind == Kind.Float && StoredValues.TryIntFromReal(v.Float, out int whole))
+        {
+            StoredValues.Report(mReported, key, "is a float where a whole number belongs; read as " + whole);
+            return whole;
+        }
+        StoredValues.Report(mReported, key, "cannot be read as a whole number; the default is used");
+        return defaultValue;
+    }
 
-    public string GetString(string key, string defaultValue = "") =>
-        mValues.TryGetValue(key, out Entry v) && v.Kind == Kind.String ? v.String! : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!mValues.TryGetValue(key, out Entry v)) return defaultValue;
+        if (v.Kind == Kind.Float) return v.Float;
+        if (v.Kind == Kind.Int)
+        {
+            StoredValues.Report(mReported, key, "is a whole number where a float belongs; read as " + v.Int);
+            return v.Int;
+        }
+        if (StoredValues.TryFloatFromText(v.String!, out float parsed))
+        {
+            StoredValues.Report(mReported, key, "is text where a float belongs; read as its number");
+            return parsed;
+        }
+        StoredValues.Report(mReported, key, "cannot be read as a number; the default is used");
+        return defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!mValues.TryGetValue(key, out Entry v)) return defaultValue;
+        if (v.Kind == Kind.String) return v.String!;
+        StoredValues.Report(mReported, key, "is a number where text belongs; the default is used");
+        return defaultValue;
+    }
 
     public void SetInt(string key, int value) => mValues[key] = new Entry(value);
     public void SetFloat(string key, float value) => mValues[key] = new Entry(value);

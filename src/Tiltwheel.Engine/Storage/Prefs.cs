@@ -19,6 +19,8 @@ public static class Prefs
     public static void SetInt(string key, int value) => sStore.SetInt(key, value);
     public static void SetFloat(string key, float value) => sStore.SetFloat(key, value);
     public static void SetString(string key, string value) => sStore.SetString(key, value);
+    /// <summary>Adds to an int as one step, saturating at the 32-bit limits; returns how far it moved.</summary>
+    public static int AddInt(string key, int amount) => sStore.AddInt(key, amount);
     public static bool HasKey(string key) => sStore.HasKey(key);
     public static void DeleteKey(string key) => sStore.DeleteKey(key);
     public static void DeleteAll() => sStore.DeleteAll();

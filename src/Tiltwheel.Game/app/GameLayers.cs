@@ -41,13 +41,15 @@ public static class GameLayers
     /// </summary>
     /// <remarks>18 is the far backdrops' layer (<see cref="Scenery.Backdrops.Layer"/>).</remarks>
     public const int LooseProp = 19;
+    /// <summary>What the desktop platform draws over everything (advertisement cards, dialogs, notices), seen by its own camera only.</summary>
+    public const int PlatformOverlay = 20;
 
     /// <summary>What the run camera draws: everything but hidden things and the interface.</summary>
-    public const int WorldCameraMask = ~((1 << Hidden) | (1 << Interface));
+    public const int WorldCameraMask = ~((1 << Hidden) | (1 << Interface) | (1 << PlatformOverlay));
     /// <summary>What the interface camera draws.</summary>
     public const int InterfaceCameraMask = 1 << Interface;
 
-    private static readonly int[] sRuledLayers = { Collector, Props, TruckSensor, ArmedPickup, PropWake, Hidden, CollectingPickup, TruckRoof, LooseProp };
+    private static readonly int[] sRuledLayers = { Collector, Props, TruckSensor, ArmedPickup, PropWake, Hidden, CollectingPickup, TruckRoof, LooseProp, PlatformOverlay };
 
     private static PhysicsWorld? sAppliedTo;
 

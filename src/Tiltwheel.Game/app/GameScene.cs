@@ -71,6 +71,8 @@ public static class GameScene
         if (backdrops.Menu != null) manager._uiObjects.Add(backdrops.Menu.GameObject);
         manager._Trucks.AddRange(TruckTemplates.RegisterAll());
 
+        Platform.PlatformObjects.Create();
+
         if (LaunchSettings.Play) new GameObject("QuickPlay").AddComponent<QuickPlay>();
     }
 

@@ -47,11 +47,9 @@ public static class DataHadler
     public static int AddCoins(int pAmount, string pReason)
     {
         if (pAmount == 0) return 0;
-        int before = TotalCoinCollected;
-        long wanted = (long)before + pAmount;
-        int after = (int)Math.Clamp(wanted, int.MinValue, int.MaxValue);
-        TotalCoinCollected = after;
-        int moved = after - before;
+        // One add in the store, saturating at the 32-bit limits: never a read, a sum and a write
+        // back, which could drop coins another writer added in between.
+        int moved = Prefs.AddInt(CoinCollectedKey, pAmount);
         if (moved != 0) WalletChanged?.Invoke(moved, pReason);
         return moved;
     }
@@ -206,11 +204,15 @@ public static class DataHadler
         Progression.MissionData.ResetMissionValues();
     }
 
-    /// <summary>Analytics event hook; the desktop game reports to no one.</summary>
-    public static void SendToGA(string pCatogry, string pAction, string pLable, string pValue) { }
+    /// <summary>Analytics event hook: written to the local event journal, sent nowhere.</summary>
+    public static void SendToGA(string pCatogry, string pAction, string pLable, string pValue) =>
+        Platform.AnalyticsJournal.Write("game", pAction, new KeyValuePair<string, string>[]
+        {
+            new("category", pCatogry), new("label", pLable), new("value", pValue),
+        });
 
-    /// <summary>Analytics screen-view hook; the desktop game reports to no one.</summary>
-    public static void SendToGAScreen(string pstrScreenName) { }
+    /// <summary>Analytics screen-view hook: written to the local event journal, sent nowhere.</summary>
+    public static void SendToGAScreen(string pstrScreenName) => Platform.AnalyticsJournal.Write("screen", pstrScreenName);
 
     /// <summary>
     /// Puts every run value to what it holds when the program starts. The class's own start runs

@@ -83,21 +83,105 @@ public sealed class InitialCarProperties : Component
     {
         DataHadler.MachineProcessorCount = Application.ProcessorCount;
         if (Prefs.GetString(NFLKey, "") != "") return;
-        WriteFirstLaunch();
+        // The set-up is for a store with no game in it. A save with progress whose launched mark
+        // was lost or damaged keeps that progress: only the mark, and whatever set-up value is
+        // missing altogether, is written.
+        if (HoldsGameData()) RepairLaunchMark();
+        else WriteFirstLaunch();
+    }
+
+    /// <summary>Whether any value the set-up or play writes is in the store (settings alone do not count).</summary>
+    private static bool HoldsGameData()
+    {
+        for (int t = 0; t < TruckCount; t++)
+        {
+            if (Prefs.HasKey(sFuelKeys[t]) || Prefs.HasKey(sDamageKeys[t]) || Prefs.HasKey(sStuntKeys[t]) ||
+                Prefs.HasKey(sScoreKeys[t]) || Prefs.HasKey(sStatusKeys[t]))
+                return true;
+        }
+        return Prefs.HasKey(Missions.CompleteMisssionCountKey) ||
+               Prefs.HasKey(Missions.ActiveMissionKeyPrefix + "1") ||
+               Prefs.HasKey(DataHadler.CoinCollectedKey) || Prefs.HasKey(DataHadler.BestScoreKey) ||
+               Prefs.HasKey(DataHadler.BestDistanceKey) || Prefs.HasKey(DataHadler.EnableDailyBonusKey);
     }
 
     /// <summary>
-    /// The whole starting state of a new installation. The launched mark is written last: every
-    /// write before it is safe to repeat, so a game killed half-way through simply does it all
-    /// again at the next start instead of keeping trucks that were never given their values.
+    /// Marks the launch again on a save that has game data, writing only set-up values that are
+    /// missing (a set-up cut short by a kill is finished this way too), and says so in one line.
     /// </summary>
-    private void WriteFirstLaunch()
+    private void RepairLaunchMark()
+    {
+        int filled = 0;
+        if (!Prefs.HasKey(DataHadler.EnableDailyBonusKey))
+        {
+            StartDailyBonusCountdown();
+            filled++;
+        }
+        for (int t = 0; t < TruckCount; t++)
+        {
+            var truck = (CarType)t;
+            CarProperties entry = Entry(truck);
+            filled += Fill(sFuelKeys[t], entry._CurFuelCapacity);
+            filled += Fill(sDamageKeys[t], entry._CurDamageResistance);
+            filled += Fill(sStuntKeys[t], entry._CurBoost);
+            filled += Fill(sScoreKeys[t], entry._CurScoreMultiplier);
+        }
+        for (int t = 0; t < TruckCount; t++)
+        {
+            if (Prefs.HasKey(sStatusKeys[t])) continue;
+            var truck = (CarType)t;
+            SetCurCarStatus(truck, OwnedFromStart(truck) ? StatusOn : StatusOff);
+            filled++;
+        }
+        bool slotMissing = false;
+        for (int slot = 1; slot <= 3; slot++) slotMissing |= !Prefs.HasKey(Missions.ActiveMissionKeyPrefix + slot);
+        // Slots lost before more than the first three missions were ever offered are the set-up's own.
+        if (slotMissing && Missions.CompleteMission <= 3)
+        {
+            FillFirstMissions();
+            filled += 3;
+        }
+
+        Prefs.SetString(NFLKey, LaunchedValue);
+        Log.Line($"Save: the launch mark \"{NFLKey}\" was missing or unreadable in a save with game data; marked it again and kept the progress ({filled} missing set-up values written).");
+    }
+
+    private static int Fill(string key, int value)
+    {
+        if (Prefs.HasKey(key)) return 0;
+        Prefs.SetInt(key, value);
+        return 1;
+    }
+
+    private static bool OwnedFromStart(CarType truck) => truck == CarType.AirborneRazer || truck == CarType.FreeTruck;
+
+    private static void StartDailyBonusCountdown()
     {
         // The daily bonus opens when this zero-length countdown completes, at its first tick.
         var timer = new GameObject(TimerObjectName);
         timer.AddComponent<TextMesh>();
         TimerObject = timer;
         Animations.CountDownTimer(timer, TimeSpan.Zero, false, EnableDailyBonus);
+    }
+
+    private static void FillFirstMissions()
+    {
+        // Each slot assignment counts one mission offered; starting the count from zero keeps a
+        // repeated set-up at exactly the three first missions.
+        Missions.CompleteMission = 0;
+        Missions.SetActiveMission(1, MissionData.Mission1);
+        Missions.SetActiveMission(2, MissionData.Mission2);
+        Missions.SetActiveMission(3, MissionData.Mission3);
+    }
+
+    /// <summary>
+    /// The whole starting state of a new installation. The launched mark is written last, so a
+    /// game killed half-way through finds the set-up's values without the mark at the next start,
+    /// and the repair writes the ones that are missing.
+    /// </summary>
+    private void WriteFirstLaunch()
+    {
+        StartDailyBonusCountdown();
 
         for (int t = 0; t < TruckCount; t++)
         {
@@ -112,16 +196,10 @@ public sealed class InitialCarProperties : Component
         for (int t = 0; t < TruckCount; t++)
         {
             var truck = (CarType)t;
-            bool ownedFromStart = truck == CarType.AirborneRazer || truck == CarType.FreeTruck;
-            SetCurCarStatus(truck, ownedFromStart ? StatusOn : StatusOff);
+            SetCurCarStatus(truck, OwnedFromStart(truck) ? StatusOn : StatusOff);
         }
 
-        // Each slot assignment counts one mission offered; starting the count from zero keeps a
-        // repeated set-up at exactly the three first missions.
-        Missions.CompleteMission = 0;
-        Missions.SetActiveMission(1, MissionData.Mission1);
-        Missions.SetActiveMission(2, MissionData.Mission2);
-        Missions.SetActiveMission(3, MissionData.Mission3);
+        FillFirstMissions();
 
         Prefs.SetString(NFLKey, LaunchedValue);
     }

@@ -21,13 +21,36 @@ public class LauncherTests
     [InlineData("--screenshot-at shot.png", "--screenshot-at")]
     [InlineData("--bot dance", "--bot")]
     [InlineData("--data-dir", "--data-dir")]
+    // A value that is really the next option is not swallowed.
+    [InlineData("--data-dir --headless", "'--headless'")]
+    [InlineData("--report --play", "--report")]
+    [InlineData("--seed --play", "--seed")]
+    // Blank paths. ('|' separates the arguments where one holds spaces.)
+    [InlineData("--data-dir|   ", "--data-dir")]
+    [InlineData("--report|  ", "--report")]
+    [InlineData("--screenshot-at|5: ", "--screenshot-at")]
+    // Times and sizes that are not finite or not sane.
+    [InlineData("--screenshot-at nan:F", "--screenshot-at")]
+    [InlineData("--screenshot-at Infinity:F", "--screenshot-at")]
+    [InlineData("--screenshot-at 1e400:F", "--screenshot-at")]
+    [InlineData("--screenshot-at -1:F", "--screenshot-at")]
+    [InlineData("--quit-after NaN", "--quit-after")]
+    [InlineData("--quit-after 1e400", "--quit-after")]
+    [InlineData("--quit-after 1e7", "--quit-after")]
+    [InlineData("--size 16384x16384", "--size")]
+    [InlineData("--size 8193x600", "--size")]
+    [InlineData("--size 1e3x768", "--size")]
+    [InlineData("--size -1024x768", "--size")]
+    // A report that cannot be written is found before anything runs.
+    [InlineData("--headless --report /proc/tiltwheel-none/report.json", "--report")]
+    [InlineData("--headless --report /tmp", "--report")]
     public void A_bad_option_gives_one_line_naming_it_and_exit_code_2(string args, string named)
     {
         var err = new StringWriter();
         TextWriter old = Console.Error;
         Console.SetError(err);
         int code;
-        try { code = Launcher.Run(args.Split(' ')); }
+        try { code = Launcher.Run(args.Split(args.Contains('|') ? '|' : ' ')); }
         finally { Console.SetError(old); }
         Assert.Equal(2, code);
         string[] lines = err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);

@@ -165,7 +165,7 @@ public sealed class SqliteStoreCorruptionTests : IDisposable
         }
 
         var line = Assert.Single(mLog.Lines);
-        Assert.Contains("will not be saved", line);
+        Assert.Contains("won't be saved", line);
         Assert.Empty(Directory.GetFiles(mDir.Path, "*.corrupt-*"));
     }
 }

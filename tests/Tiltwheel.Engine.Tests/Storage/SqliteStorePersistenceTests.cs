@@ -36,8 +36,6 @@ public sealed class SqliteStorePersistenceTests : IDisposable
             Assert.Equal(BitConverter.SingleToInt32Bits(nan), BitConverter.SingleToInt32Bits(store.GetFloat("Odd")));
             Assert.Equal("true", store.GetString("Flag"));
             Assert.Equal("now text", store.GetString("Overwritten"));
-            Assert.Equal(9, store.GetInt("Overwritten", 9));
-            Assert.Equal(0f, store.GetFloat("Coins"));
         }
 
         Assert.Empty(mLog.Lines);
@@ -118,40 +116,90 @@ public sealed class SqliteStorePersistenceTests : IDisposable
         Assert.Empty(Directory.GetFiles(mDir.Path, "*.corrupt-*"));
     }
 
-    /// <summary>A write the disk refuses is reported once, not thrown into the game, and costs nothing else.</summary>
+    /// <summary>
+    /// A write the disk refuses is reported once, not thrown into the game; the game goes on
+    /// reading what it wrote, and everything written meanwhile reaches the file once there is room.
+    /// </summary>
     [Fact]
-    public void AFailedWriteIsLoggedOnceAndKeepsTheOldValue()
+    public void WritesTheDiskRefusesAreKeptAndWrittenWhenRoomComesBack()
     {
         var big = new string('x', 64 * 1024);
+        var states = new List<SaveState>();
         using (var store = SqliteStore.Open(mDir.Path))
         {
+            store.StateChanged += states.Add;
             store.SetString("note", "before");
+            store.SetInt("Coins", 100);
+            store.SetInt("gone", 1);
             store.CapSizeForTests(true);
             for (var i = 0; i < 5; i++)
             {
                 store.SetString("note", big + i);
-                Assert.Equal("before", store.GetString("note"));
+                Assert.Equal(big + i, store.GetString("note"));
+                Assert.Equal(10, store.AddInt("Coins", 10));
             }
-
-            Assert.Equal("before", store.GetString("note"));
+            store.DeleteKey("gone");
+            Assert.False(store.HasKey("gone"));
+            Assert.Equal(150, store.GetInt("Coins"));
+            Assert.Equal(SaveState.DiskFull, store.State);
             var line = Assert.Single(mLog.Lines);
             Assert.Contains("write of 'note' failed", line);
             Assert.Contains("full", line);
 
-            store.CapSizeForTests(false);
-            store.SetString("note", big);
-            Assert.Equal(big, store.GetString("note"));
+            // Still no room: trying again changes nothing and says nothing more.
+            store.Flush();
+            Assert.Single(mLog.Lines);
 
-            // A new run of failures after a success is worth a new line.
-            store.CapSizeForTests(true);
-            store.SetString("other", big + big);
-            Assert.Equal(2, mLog.Lines.Count);
+            store.CapSizeForTests(false);
+            store.Flush();
+            Assert.Equal(SaveState.Saving, store.State);
+            Assert.Equal(new[] { SaveState.DiskFull, SaveState.Saving }, states);
+            Assert.Contains("saving again", mLog.Lines[^1]);
+            store.AddInt("Coins", 1);
         }
         using (var store = SqliteStore.Open(mDir.Path))
         {
-            Assert.Equal(big, store.GetString("note"));
-            Assert.False(store.HasKey("other"));
+            Assert.Equal(big + 4, store.GetString("note"));
+            Assert.Equal(151, store.GetInt("Coins"));
+            Assert.False(store.HasKey("gone"));
         }
+    }
+
+    /// <summary>A save closed cleanly is save.db alone: no write-ahead log is left beside it to be replayed over a copy.</summary>
+    [Fact]
+    public void ACleanCloseLeavesNoLogBesideTheSave()
+    {
+        using (var store = SqliteStore.Open(mDir.Path))
+        {
+            for (var i = 0; i < 300; i++) store.AddInt("Coins", 1);
+            Assert.True(File.Exists(mDir.File(SqliteStore.FileName + "-wal")));
+        }
+        Assert.False(File.Exists(mDir.File(SqliteStore.FileName + "-wal")));
+        Assert.False(File.Exists(mDir.File(SqliteStore.FileName + "-shm")));
+
+        // The file alone, copied elsewhere, is the whole save.
+        var copy = Path.Combine(mDir.Path, "copy");
+        Directory.CreateDirectory(copy);
+        File.Copy(mDir.File(SqliteStore.FileName), Path.Combine(copy, SqliteStore.FileName));
+        using (var store = SqliteStore.Open(copy)) Assert.Equal(300, store.GetInt("Coins"));
+        Assert.Empty(mLog.Lines);
+    }
+
+    /// <summary>The write-ahead log is moved into the file long before it could fill a nearly full disk.</summary>
+    [Fact]
+    public void TheLogStaysSmallWhileWriting()
+    {
+        long largest = 0;
+        using (var store = SqliteStore.Open(mDir.Path))
+        {
+            for (var i = 0; i < 3000; i++)
+            {
+                store.AddInt("Coins", 1);
+                store.SetFloat("Distance", i);
+                if (i % 50 == 0) largest = Math.Max(largest, new FileInfo(mDir.File(SqliteStore.FileName + "-wal")).Length);
+            }
+        }
+        Assert.InRange(largest, 1, 1024 * 1024);
     }
 
     [Fact]

@@ -39,12 +39,17 @@ public sealed class StoreContractTests : IDisposable
         return data;
     }
 
-    /// <summary>A value reads back only as the type it was written as; any other type reads the default.</summary>
+    /// <summary>
+    /// A value reads back as the type it was written as. Read as another type it gives what it
+    /// plainly holds (the int 42 as 42.0, the text "42" as 42); where it holds nothing of the kind
+    /// (4.25 as an int, any number as text) the default. Each such read is logged once.
+    /// </summary>
     [Theory]
     [MemberData(nameof(WriteReadPairs))]
-    public void ReadsBackOnlyAsTheWrittenType(string kind, string written, string read)
+    public void AValueOfAnotherTypeIsReadWherePlainlyPossible(string kind, string written, string read)
     {
         var store = Create(kind);
+        var value = written == "float" ? 4.25f : 42;
         switch (written)
         {
             case "int": store.SetInt("k", 42); break;
@@ -54,21 +59,24 @@ public sealed class StoreContractTests : IDisposable
 
         Assert.True(store.HasKey("k"));
         var same = written == read;
+        var readable = same || (read != "string" && !(read == "int" && written == "float"));
         switch (read)
         {
             case "int":
-                Assert.Equal(same ? 42 : -7, store.GetInt("k", -7));
-                Assert.Equal(same ? 42 : 0, store.GetInt("k"));
+                Assert.Equal(readable ? 42 : -7, store.GetInt("k", -7));
+                Assert.Equal(readable ? 42 : 0, store.GetInt("k"));
                 break;
             case "float":
-                Assert.Equal(same ? 4.25f : -7.5f, store.GetFloat("k", -7.5f));
-                Assert.Equal(same ? 4.25f : 0f, store.GetFloat("k"));
+                Assert.Equal(readable ? value : -7.5f, store.GetFloat("k", -7.5f));
+                Assert.Equal(readable ? value : 0f, store.GetFloat("k"));
                 break;
             default:
                 Assert.Equal(same ? "42" : "fallback", store.GetString("k", "fallback"));
                 Assert.Equal(same ? "42" : "", store.GetString("k"));
                 break;
         }
+        if (same) Assert.Empty(mLog.Lines);
+        else Assert.Contains("'k'", Assert.Single(mLog.Lines));
     }
 
     [Theory]

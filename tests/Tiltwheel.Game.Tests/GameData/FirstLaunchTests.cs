@@ -161,6 +161,65 @@ public class FirstLaunchTests
         }
     }
 
+    /// <summary>
+    /// A save with progress whose launch mark is gone or is not text gets the mark back and keeps
+    /// every truck, upgrade, mission and coin; the set-up does not run over it.
+    /// </summary>
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("a number")]
+    public void A_lost_launch_mark_is_repaired_and_the_progress_kept(string damage)
+    {
+        using var g = new GameDataWorld();
+        g.Launch();
+        InitialCarProperties.SetCurFuelCapacity(CarType.FreeTruck, 16);
+        InitialCarProperties.SetCurCarStatus(CarType.BigRedBeast, "On");
+        DataHadler.AddCoins(1234, CoinReason.CoinPickup);
+        DataHadler.EnableDailyBonus = "false";
+        Prefs.SetInt("ActiveMission2", 7);
+        Prefs.SetInt("CompleteMisssionCount", 9);
+        if (damage == "missing") Prefs.DeleteKey("NFL");
+        else Prefs.SetInt("NFL", 1);
+
+        var lines = new List<string>();
+        Log.LineWritten += lines.Add;
+        try
+        {
+            g.Restart(8);
+            g.Launch();
+        }
+        finally
+        {
+            Log.LineWritten -= lines.Add;
+        }
+
+        Assert.Equal("LAUNCHED", Prefs.GetString("NFL"));
+        Assert.Equal(16, InitialCarProperties.GetCurFuelCapacity(CarType.FreeTruck));
+        Assert.Equal("On", InitialCarProperties.GetCurCarStatus(CarType.BigRedBeast));
+        Assert.Equal("Off", InitialCarProperties.GetCurCarStatus(CarType.GreenNinja));
+        Assert.Equal(1234, DataHadler.TotalCoinCollected);
+        Assert.Equal("false", DataHadler.EnableDailyBonus);
+        Assert.Equal(7, Prefs.GetInt("ActiveMission2"));
+        Assert.Equal(9, Prefs.GetInt("CompleteMisssionCount"));
+        Assert.Null(InitialCarProperties.TimerObject);
+        Assert.Equal(new[] { "NFL" }, g.Store.Writes);
+        Assert.Single(lines, l => l.Contains("\"NFL\"") && l.Contains("kept the progress"));
+        Assert.Empty(g.World.Exceptions);
+    }
+
+    [Fact]
+    public void A_store_with_only_settings_in_it_gets_the_whole_set_up()
+    {
+        using var g = new GameDataWorld();
+        DataHadler.MuteSound = 1;
+        DataHadler.Environment = 2;
+        g.Launch();
+        Assert.Equal("LAUNCHED", Prefs.GetString("NFL"));
+        Assert.Equal("On", InitialCarProperties.GetCurCarStatus(CarType.AirborneRazer));
+        Assert.Equal(3, Prefs.GetInt("CompleteMisssionCount"));
+        Assert.Equal(1, DataHadler.MuteSound);
+    }
+
     [Fact]
     public void A_truck_missing_from_the_catalogue_starts_at_its_factory_values()
     {

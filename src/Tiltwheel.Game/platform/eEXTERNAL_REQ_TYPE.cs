@@ -1,0 +1,38 @@
+namespace Tiltwheel.Game.Platform;
+
+/// <summary>What game code can ask of the host platform through the request router. The numbers are part of the protocol.</summary>
+public enum eEXTERNAL_REQ_TYPE
+{
+    Initialize = 0,
+    Show_Banner_Top_Ads = 5,
+    Show_Banner_Bottom_Ads = 6,
+    Show_FullScreen_Ads = 7,
+    Show_DirectFullScreen_Ads = 8,
+    Hide_Banner_Ads = 9,
+    Show_Video_Ads = 10,
+    Send_Score = 11,
+    Send_Achievement = 12,
+    Send_Flurry = 13,
+    Show_Score = 14,
+    Show_Achievement = 15,
+    RateApplication = 16,
+    DirectRateApplication = 17,
+    ShowPopup = 18,
+    LikeOnFacebook = 19,
+    FollowOnTwitter = 20,
+    ShareApp = 21,
+    MoreGames = 22,
+    ApplicationQuit = 23,
+    ShareScreen = 24,
+    StartLoadingScreen = 25,
+    StopLoadingScreen = 26,
+    GoogleAnalyticsScreen = 27,
+    GoogleAnalyticsEvent = 28,
+    ShareScore = 29,
+    sendLiveTileNotify = 30,
+    SignIn = 31,
+    SignOut = 32,
+    ShowOfferWall = 33,
+    MicStatus = 34,
+    InitExternalSDK = 35,
+}
