@@ -37,6 +37,8 @@ public static class CommandLine
                                      without one nothing is fetched)
           --antialias on|off         smooth edges (default: on with a hardware GL, off on a
                                      software one; the stored setting Antialias 1/0 also sets it)
+          --upgrade                  the bot buys what the game-over upgrade panel offers
+          --skip                     the bot skips missions on the game-over screen when it can pay
         """;
 
     public static readonly string[] Bots = { "idle", "flip", "random" };
@@ -86,6 +88,8 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--play": o.Play = true; break;
+                case "--upgrade": o.Upgrade = true; break;
+                case "--skip": o.Skip = true; break;
                 case "--data-dir":
                     if (IsBlank(o.DataDir = Value())) return Fail(out error, a, "needs a folder");
                     break;

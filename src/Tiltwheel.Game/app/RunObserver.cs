@@ -5,6 +5,7 @@ using Tiltwheel.Game.GameData;
 using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.Pickups;
 using Tiltwheel.Game.Run;
+using Tiltwheel.Game.Screens;
 using Tiltwheel.Game.Track;
 using Environment = Tiltwheel.Game.GameData.Environment;
 
@@ -38,6 +39,7 @@ public sealed class RunObserver : Component
     private BodyContactProbe? mProbe;
 
     private Action<int>? mOnCredited;
+    private Action<GameOverScreenHandler>? mOnSettled;
 
     protected override void Awake()
     {
@@ -47,11 +49,26 @@ public sealed class RunObserver : Component
         // in the same frame as a credit, before this observer looks again.
         mOnCredited = CoinsCredited;
         CoinCollectionHandler.CoinsCredited = mOnCredited;
+        mOnSettled = Settled;
+        GameOverScreenHandler.SequenceSettled = mOnSettled;
+    }
+
+    /// <summary>The game-over screen's tally of the latest run (a screen reopened after the shop tells the same run again).</summary>
+    private void Settled(GameOverScreenHandler screen)
+    {
+        RunRecord? r = Current;
+        if (r == null) return;
+        r.StuntBonus = screen.miStuntBonus;
+        r.SettledScore = screen.miTotaScore;
+        r.BestScore = DataHadler.BestScore;
+        r.MissionBonus = screen.miScoreMultiplier;
+        foreach (int m in screen.FlownMissions) r.MissionsFinished.Add(m);
     }
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(CoinCollectionHandler.CoinsCredited, mOnCredited)) CoinCollectionHandler.CoinsCredited = null;
+        if (ReferenceEquals(GameOverScreenHandler.SequenceSettled, mOnSettled)) GameOverScreenHandler.SequenceSettled = null;
     }
 
     /// <summary>Credits belong to the latest record until the next run is begun; those after that the next record reads when it opens.</summary>

@@ -26,6 +26,10 @@ public sealed class RunRecord
     public float Health = 1f;
     /// <summary>Times the track broke a recycling rule (more than one piece in a frame, a move during the countdown, a recent index again).</summary>
     public int RecyclingViolations;
+    /// <summary>What the game-over screen settled: stunt bonus, total score, best score after it, the multiplier after the trophies.</summary>
+    public int StuntBonus, SettledScore, BestScore, MissionBonus;
+    /// <summary>Catalogue indices of the missions this run finished (their trophies flew).</summary>
+    public readonly List<int> MissionsFinished = new(3);
 
     /// <summary>The record as plain values for the JSON report.</summary>
     public Dictionary<string, object?> ToReport()
@@ -54,6 +58,11 @@ public sealed class RunRecord
             ["hits"] = Hits,
             ["health"] = Math.Round(Health, 3),
             ["recyclingViolations"] = RecyclingViolations,
+            ["stuntBonus"] = StuntBonus,
+            ["settledScore"] = SettledScore,
+            ["bestScore"] = BestScore,
+            ["missionsFinished"] = new List<int>(MissionsFinished),
+            ["missionBonus"] = MissionBonus,
         };
     }
 }

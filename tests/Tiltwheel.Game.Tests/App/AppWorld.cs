@@ -26,6 +26,8 @@ internal static class AppWorld
         LaunchSettings.Play = play;
         LaunchSettings.Bot = bot;
         LaunchSettings.Truck = truck;
+        LaunchSettings.Upgrade = false;
+        LaunchSettings.Skip = false;
         FuelSwitch.KeepFuel = keepFuel;
         Application.ProcessorCount = 8;
         GameStartup.RegisterAll();

@@ -1,3 +1,6 @@
+using Tiltwheel.Game.App.Bots;
+using Tiltwheel.Game.UI;
+using Tiltwheel.Game.Screens;
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Physics;
 using Tiltwheel.Game.App;
@@ -108,8 +111,9 @@ public class QuickPlayTests
     }
 
     [Fact]
-    public void AfterAWreckTheRunIsSettledAndANewOneStartsInPlaceAsARetryWould()
+    public void AfterAWreckTheRunIsSettledOnTheGameOverScreenAndItsRetryStartsANewRunInPlace()
     {
+        int runsBefore = RunStart.RunNumber;
         World world = AppWorld.Start(play: true, bot: "idle");
         AppWorld.Until(world, () => !DataHadler.GameOver, 4f);
         AppWorld.Seconds(world, 3f);
@@ -125,10 +129,15 @@ public class QuickPlayTests
         Assert.False(truck.ActiveSelf);
         Assert.Equal(DieCause.UpSideDown, RunLog.Runs[0].Cause);
 
+        // No revive screen yet: the wreck is settled on the game-over screen, whose tally the bot waits out.
+        AppWorld.Until(world, () => ScreenHandler.Instance?.mCurrGUIItemsHandler is GameOverScreenHandler, 3f);
+        var screen = (GameOverScreenHandler)ScreenHandler.Instance!.mCurrGUIItemsHandler!;
+        AppWorld.Until(world, () => screen.mbSettled, 20f);
+        Assert.True(DataHadler.GameOver);
         float wait = AppWorld.Until(world, () => !DataHadler.GameOver, 6f);
-        // The pause of a game-over tally, the retry's short wait, then the start routine's second.
-        float expected = QuickPlay.RetryDelay + RunReset.Wait + RunStart.LiveDelay - 0.5f;
-        Assert.InRange(wait, expected - 0.1f, expected + 0.2f);
+        // The bot's look at the settled screen, the retry's short wait, then the start routine's second.
+        Assert.InRange(wait, RunReset.Wait + RunStart.LiveDelay, GameOverBot.SettleWait + 0.2f + RunReset.Wait + RunStart.LiveDelay + 0.3f);
+        Assert.Equal(1, world.FindObjectOfType<GameOverBot>()!.Retries);
         Assert.Same(truck, GameManager.mGoSelectedTruck);
         Assert.True(truck.ActiveSelf);
         Assert.Equal(1f, DataHadler.TruckHealth);
@@ -141,6 +150,6 @@ public class QuickPlayTests
         Assert.Equal(2, RunLog.Runs.Count);
         Assert.Null(RunLog.Runs[1].Cause);
         Assert.True(RunLog.Runs[1].Distance > 5f);
-        Assert.Equal(2, world.FindObjectOfType<QuickPlay>()!.RunsStarted);
+        Assert.Equal(2, RunStart.RunNumber - runsBefore);
     }
 }

@@ -26,7 +26,7 @@ public class ScreenFollowTests
         root.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
         Quaternion r = root.Transform.Rotation;
         Vector3 At(float x, float y) => origin + Vector3.Transform(new Vector3(x * ScreenRatio.Width, y * ScreenRatio.Height, 0f), r);
-        float size = ScreenRatio.Height;
+        float size = ScreenRatio.Size;
 
         GameObject Item(string name, float x, float y, float fromX)
         {
@@ -39,7 +39,10 @@ public class ScreenFollowTests
             return go;
         }
 
-        Item("Board", 0f, 0f, 0f).AddComponent<SpriteRenderer>().Size = new Vector2(9.9f * ScreenRatio.Width / size, 7f);
+        GameObject board = Item("Board", 0f, 0f, 0f);
+        board.AddComponent<SpriteRenderer>().Size = new Vector2(9.9f * ScreenRatio.Width / size, 7f);
+        // Something standing at the board's right end, placed by the screen's width.
+        new GameObject("Corner", board.Transform).Transform.LocalPosition = new Vector3(4.5f * ScreenRatio.Width / size, 3f, -0.02f);
         GameObject button = Item("BtnGo", -2.4f, 1f, -11f);
         button.AddComponent<SpriteRenderer>().Size = new Vector2(3.2f, 0.9f);
         button.AddComponent<NormalGUIButton>();
@@ -82,6 +85,7 @@ public class ScreenFollowTests
             Near(Local(fresh, ea._EndPosition), Local(resized, eb._EndPosition), name + " exit end");
             Near(ea._StartScale, eb._StartScale, name + " exit scale");
         }
+        Near(fresh.Transform.Find("Board")!.Find("Corner")!.LocalPosition, resized.Transform.Find("Board")!.Find("Corner")!.LocalPosition, "corner of the board");
         // A button's own children are not items of a screen: the caption keeps its place on the button.
         Near(fresh.Transform.Find("BtnGo")!.Find("Caption")!.LossyScale, resized.Transform.Find("BtnGo")!.Find("Caption")!.LossyScale, "caption");
     }
