@@ -56,8 +56,10 @@ internal sealed unsafe class GpuCache
             mTextures.Add(g);
         }
         else if (g.Texture.Id != 0) RL.UnloadTexture(g.Texture);
-        g.Texture = Upload(t, CheapFiltering);
         g.Opaque = AllOpaque(t.RawPixels);
+        g.Texture = Upload(t, CheapFiltering);
+        // The GL has its own copy: the game's is given up unless the texture is edited later.
+        if (!t.KeepPixels) t.DropPixels();
         g.Version = t.Version;
         return g.Texture;
     }
@@ -159,6 +161,11 @@ internal sealed unsafe class GpuCache
             for (int k = 0; k < tris.Length; k++) mesh.Indices[k] = (ushort)tris[k];
         }
         RL.UploadMesh(ref mesh, false);
+        // The GL has its own copy now; only the indices stay (they tell an indexed draw from a plain one).
+        RL.MemFree(mesh.Vertices); mesh.Vertices = null;
+        RL.MemFree(mesh.TexCoords); mesh.TexCoords = null;
+        RL.MemFree(mesh.Normals); mesh.Normals = null;
+        RL.MemFree(mesh.Colors); mesh.Colors = null;
         return mesh;
     }
 

@@ -22,10 +22,10 @@ public sealed class LaunchOptions
     public bool Play;
     public string? Truck;
     public string? Bot;
-    public bool Upgrade;
-    public bool Skip;
     public bool NoAds;
     public string? RemoteConfig;
     /// <summary>Smooth edges on or off; null leaves it to the stored setting, then to the GL.</summary>
     public bool? Antialias;
+    public bool Upgrade;
+    public bool Skip;
 }

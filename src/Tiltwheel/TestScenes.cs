@@ -19,6 +19,8 @@ public static class TestScenes
         Add("scenery-menu", Tiltwheel.Game.App.Scenery.SceneryTestScene.BuildMenu);
         Add("gameover", Tiltwheel.Game.App.Screens.EndOfRunTestScene.BuildGameOver);
         Add("missions", Tiltwheel.Game.App.Screens.EndOfRunTestScene.BuildMissions);
+        Add("platform", Tiltwheel.Game.Platform.PlatformTestScene.Build);
+        foreach (var (scene, screen) in Tiltwheel.Game.App.Screens.HubTestScene.Scenes) Add(scene, Tiltwheel.Game.App.Screens.HubTestScene.Builder(screen));
     }
 
     private static void Add(string name, Action<World> build)

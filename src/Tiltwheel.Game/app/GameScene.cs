@@ -29,7 +29,9 @@ public static class GameScene
 
     public static void Build(World world)
     {
+        ContentWarmup.Wait();
         GameLayers.Apply();
+        Tiltwheel.Game.Screens.GameSettings.ApplyAll();
 
         var soundGo = new GameObject("SoundHandler");
         soundGo.AddComponent<AudioSource>();
@@ -71,6 +73,7 @@ public static class GameScene
         if (backdrops.Menu != null) manager._uiObjects.Add(backdrops.Menu.GameObject);
         manager._Trucks.AddRange(TruckTemplates.RegisterAll());
 
+        new GameObject("IdleFrames").AddComponent<IdleFrames>();
         Platform.PlatformObjects.Create();
 
         if (LaunchSettings.Play) new GameObject("QuickPlay").AddComponent<QuickPlay>();

@@ -9,6 +9,9 @@ public static class LaunchSettings
     /// <summary>The truck for <see cref="Play"/>, by its catalogue name; null keeps the garage's choice.</summary>
     public static string? Truck { get; set; }
 
+    /// <summary>The screen a test scene opens first instead of the main menu; null for the main menu.</summary>
+    public static string? FirstScreen { get; set; }
+
     /// <summary>The bot that plays through the input path: "idle", "flip", "random", or null for a person.</summary>
     public static string? Bot { get; set; }
 
