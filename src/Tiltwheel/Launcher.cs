@@ -4,6 +4,9 @@ using Tiltwheel.Engine;
 using Tiltwheel.Engine.Raylib;
 using Tiltwheel.Engine.Storage;
 using Tiltwheel.Game.App;
+using CarType = Tiltwheel.Game.GameData.CarType;
+using DataHadler = Tiltwheel.Game.GameData.DataHadler;
+using InitialCarProperties = Tiltwheel.Game.GameData.InitialCarProperties;
 
 namespace Tiltwheel;
 
@@ -127,6 +130,8 @@ public static class Launcher
 
         using SqliteStore store = SqliteStore.Open(dataDir);
         Notice.Clear();
+        var statesSeen = new List<string> { store.State.ToString() };
+        store.StateChanged += state => statesSeen.Add(state.ToString());
         store.StateChanged += ShowSaveState;
         ShowSaveState(store.State);
         Prefs.Use(store);
@@ -134,6 +139,17 @@ public static class Launcher
         ScreenLog.Start();
         Tiltwheel.Game.Platform.PlatformSettings.Apply(o.NoAds, o.RemoteConfig);
         MissionReport.Register();
+        // What the player owns as the session starts: read even from a save that cannot be written.
+        var trucksOn = Enum.GetValues<CarType>().Where(t => InitialCarProperties.GetCurCarStatus(t) == InitialCarProperties.StatusOn).Select(t => t.ToString()).ToList();
+        Log.Line($"Save: {DataHadler.TotalCoinCollected} coins; trucks to drive: {(trucksOn.Count == 0 ? "none yet" : string.Join(", ", trucksOn))}");
+        ReportSections.Set("save", () => new Dictionary<string, object?>
+        {
+            ["file"] = store.FilePath,
+            ["state"] = store.State.ToString(),
+            // Every state the save went through, in order, from the start.
+            ["states"] = statesSeen.ToList(),
+            ["trucksOnAtStart"] = trucksOn,
+        });
 
         IHost? host = Hosts.Create(o);
         if (host == null) return 1;

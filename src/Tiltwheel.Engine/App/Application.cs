@@ -25,6 +25,12 @@ public static class Application
 
     public static bool IsHeadless { get; set; } = true;
 
+    /// <summary>
+    /// Set by the game while nothing moves unless the player acts (a paused run): a window then draws
+    /// at most a few frames a second and wakes at once on input. Headless ignores it.
+    /// </summary>
+    public static bool IdleHint { get; set; }
+
     private static bool sFullscreen;
 
     /// <summary>

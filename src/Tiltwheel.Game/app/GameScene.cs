@@ -29,6 +29,7 @@ public static class GameScene
 
     public static void Build(World world)
     {
+        ContentWarmup.Wait();
         GameLayers.Apply();
         Tiltwheel.Game.Screens.GameSettings.ApplyAll();
 
@@ -72,6 +73,7 @@ public static class GameScene
         if (backdrops.Menu != null) manager._uiObjects.Add(backdrops.Menu.GameObject);
         manager._Trucks.AddRange(TruckTemplates.RegisterAll());
 
+        new GameObject("IdleFrames").AddComponent<IdleFrames>();
         Platform.PlatformObjects.Create();
 
         if (LaunchSettings.Play) new GameObject("QuickPlay").AddComponent<QuickPlay>();
