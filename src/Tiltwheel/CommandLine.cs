@@ -131,7 +131,8 @@ public static class CommandLine
                     int colon = v?.IndexOf(':') ?? -1;
                     int rw = 0, rh = 0;
                     if (v == null || colon <= 0 ||
-                        !double.TryParse(v[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || s < 0 ||
+                        !double.TryParse(v[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out double s) ||
+                        !double.IsFinite(s) || s < 0 || s > MaxSeconds ||
                         (v[(colon + 1)..] != "F11" && !TrySize(v[(colon + 1)..], out rw, out rh)))
                         return Fail(out error, a, "needs SECONDS:WIDTHxHEIGHT or SECONDS:F11, e.g. 2:400x700");
                     o.Resizes.Add((s, rw, rh));
