@@ -783,7 +783,7 @@ public sealed class SqliteStore : IKeyValueStore
                 return after - before;
             }
 
-            raw.sqlite3_bind_text16(mAdd, 1, key.AsSpan());
+            BindText(mAdd, 1, key);
             raw.sqlite3_bind_int64(mAdd, 2, amount);
             raw.sqlite3_bind_int64(mAdd, 3, after);
             raw.sqlite3_bind_int64(mAdd, 4, before);
