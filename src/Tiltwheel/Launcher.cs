@@ -136,6 +136,7 @@ public static class Launcher
         ShowSaveState(store.State);
         Prefs.Use(store);
         WalletLedger.Start();
+        ScreenLog.Start();
         Tiltwheel.Game.Platform.PlatformSettings.Apply(o.NoAds, o.RemoteConfig);
         MissionReport.Register();
         // What the player owns as the session starts: read even from a save that cannot be written.

@@ -5,19 +5,12 @@ using Tiltwheel.Game.UI;
 namespace Tiltwheel.Game.Screens;
 
 /// <summary>
-/// Where the end-of-run screens reach parts of the game that are not built yet: the request router
-/// towards the host platform and the run's heads-up display. Each is a stand-in until its part
-/// arrives; wire the real call here and nowhere else.
+/// Where the end-of-run screens reach a part of the game that is not built yet: the run's heads-up
+/// display. A stand-in until it arrives; wire the real call here and nowhere else.
 /// </summary>
 internal static class GameOverLinks
 {
     public const string RunScreenName = "GamePlayGUIScreen";
-
-    /// <summary>A request to the host platform (rate prompt, banners, full-screen ads, the score); no router exists on the desktop yet.</summary>
-    public static void SendRequest(string pType, string pText) { }
-
-    /// <summary>The router's background-ads switch; no router exists yet.</summary>
-    public static void ActivateBackGroundAds() { }
 
     /// <summary>
     /// Shows the run's heads-up display for the run just reset. While the display is the stand-in
