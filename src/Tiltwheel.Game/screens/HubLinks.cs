@@ -1,14 +1,15 @@
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Storage;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Platform;
 
 namespace Tiltwheel.Game.Screens;
 
 /// <summary>
-/// Where the hub's screens reach parts of the game that are not in it yet: the upgrade price
-/// book and the mission book, the request router (start-up, quitting, the leaderboard, the
-/// microphone, the privacy page), sharing and the rewarded video. Each call is a stand-in until
-/// its part lands; wiring one means filling in this file only.
+/// Where the hub's screens reach other parts of the game: the upgrade price book and the mission
+/// book (stand-ins until they land), the request router (start-up, quitting, the leaderboard, the
+/// microphone), the privacy page, sharing and the rewarded video. Wiring one means filling in
+/// this file only.
 /// </summary>
 internal static class HubLinks
 {
@@ -61,29 +62,31 @@ internal static class HubLinks
 
     // ---- request router -------------------------------------------------------------------------
 
-    public static void Initialize() { }
+    public static void Initialize() => Router.SendRequest(eEXTERNAL_REQ_TYPE.Initialize, "", null);
 
     /// <summary>The router asks the player before quitting.</summary>
-    public static void ApplicationQuit() => Log.Line("Quit asked for (the quit question is not in the game yet).");
+    public static void ApplicationQuit() => Router.SendRequest(eEXTERNAL_REQ_TYPE.ApplicationQuit, "", null);
 
-    public static void ShowScore() => Log.Line("Leaderboard asked for (no leaderboard on this platform).");
+    public static void ShowScore() => Router.SendRequest(eEXTERNAL_REQ_TYPE.Show_Score, "", null);
 
     /// <summary>Whether the microphone feature is on, as the platform last said.</summary>
-    public static bool mIsMicOn;
+    public static bool mIsMicOn => Router.IsMicOn;
 
-    public static void MicStatus(string argument, Action callback)
-    {
-        mIsMicOn = argument == "1";
-        callback();
-    }
+    /// <summary>Asks the platform to switch the microphone ("1" on, else off); <paramref name="callback"/> runs when it answers.</summary>
+    public static void MicStatus(string argument, Action callback) =>
+        Router.SendRequest(eEXTERNAL_REQ_TYPE.MicStatus, argument, (_, _, _) => callback());
 
     public static void OpenPrivacyPolicy() => Application.OpenUrl(PrivacyPolicyAddress);
 
+    private static ExternalInterfaceHandler Router => ExternalInterfaceHandler.Instance;
+
     // ---- sharing and the rewarded video ---------------------------------------------------------
 
-    public static void Share(Action onShareSuccess) => onShareSuccess();
+    /// <summary>Shares the game; the callback runs once the share is on its way (nothing happens without the scene's share object).</summary>
+    public static void Share(Action onShareSuccess) => share.Current?.OnAndroidTextSharingClick(onShareSuccess);
 
-    public static void ShowRewardedAd2(Action onRewardSuccess) => onRewardSuccess();
+    /// <summary>The free-coins video; the callback runs when it closes (nothing happens without the ad controller).</summary>
+    public static void ShowRewardedAd2(Action onRewardSuccess) => GoogleAdMobController.Current?.ShowRewardedAd2(onRewardSuccess);
 }
 
 /// <summary>The start of a run from the garage: the loading screen, or, until it is in the game, a quick start in place.</summary>
