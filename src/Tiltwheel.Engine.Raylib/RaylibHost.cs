@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
 using Tiltwheel.Engine.Audio;
 using Tiltwheel.Engine.Input;
@@ -144,16 +145,13 @@ public sealed class RaylibHost : IHost
             if (screenshotKey) SaveToPictures();
             RL.EndDrawing();
             mFrameOpen = false;
+            if (!mShownOne) LogFirstFrame();
         }
         else RL.PollInputEvents();
 
         if (fullscreenKey) Application.Fullscreen = !Application.Fullscreen;
         SyncFullscreen();
-        if (Application.TargetFrameRate != mFps)
-        {
-            mFps = Application.TargetFrameRate;
-            RL.SetTargetFPS(Math.Max(0, mFps));
-        }
+        PaceFrames();
         UpdateScreenSize();
         UpdateWindowState();
 
@@ -163,6 +161,105 @@ public sealed class RaylibHost : IHost
     }
 
     public bool CloseRequested => RL.WindowShouldClose();
+
+    private bool mShownOne;
+
+    /// <summary>Logs, once, how long after the process started the first frame was put on screen.</summary>
+    private void LogFirstFrame()
+    {
+        mShownOne = true;
+        double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Log.Line($"First frame shown {ms:0} ms after the process started");
+    }
+
+    // ---- frame pacing --------------------------------------------------------------------------
+
+    /// <summary>Frames a second while the game is idle (see <see cref="Application.IdleHint"/>) or the window is not focused.</summary>
+    public const int IdleFrameRate = 10;
+    /// <summary>Frames a second once an idle game has seen no input for <see cref="StillAfterSeconds"/>.</summary>
+    public const int StillFrameRate = 2;
+    public const double StillAfterSeconds = 1.5;
+
+    private FrameWaker? mWaker;
+    private bool mWaiting;
+    private readonly Stopwatch mSinceInput = Stopwatch.StartNew();
+    private Vector2 mLastMouse;
+
+    /// <summary>
+    /// Sets how long until the next frame: the target frame rate, never above the display's refresh;
+    /// a few frames a second while idle or unfocused, waking at once on input; none while minimised.
+    /// </summary>
+    private void PaceFrames()
+    {
+        while (RL.IsWindowMinimized() && !RL.WindowShouldClose())
+        {
+            // Nothing is drawn; the events that restore the window are still seen.
+            Thread.Sleep(100);
+            RL.PollInputEvents();
+            mSinceInput.Restart();
+        }
+        if (SawInput()) mSinceInput.Restart();
+        bool idle = Application.IdleHint || !RL.IsWindowFocused();
+        int fps = !idle ? ActiveFrameRate()
+            : Application.IdleHint && mSinceInput.Elapsed.TotalSeconds > StillAfterSeconds ? StillFrameRate : IdleFrameRate;
+        if (idle && mWaker == null && OperatingSystem.IsLinux()) mWaker = NewWaker();
+        bool wait = idle && mWaker is { Available: true };
+        if (wait != mWaiting)
+        {
+            mWaiting = wait;
+            if (wait) RL.EnableEventWaiting();
+            else RL.DisableEventWaiting();
+        }
+        // Waiting, the frame's end waits for events and the waker ends the wait when the frame is due.
+        if (wait)
+        {
+            mWaker!.Arm(1.0 / fps);
+            fps = 0;
+        }
+        else mWaker?.Disarm();
+        if (fps != mFps)
+        {
+            mFps = fps;
+            RL.SetTargetFPS(Math.Max(0, fps));
+        }
+    }
+
+    private static FrameWaker NewWaker()
+    {
+        var w = new FrameWaker();
+        Log.Line(w.Available ? "Frames: idle frames wait for input" : "Frames: idle frames sleep (no window to wake found)");
+        return w;
+    }
+
+    /// <summary>The game's target frame rate, capped at the display's refresh when the display tells it.</summary>
+    private int mLoggedRefresh = -1;
+
+    private int ActiveFrameRate()
+    {
+        int target = Application.TargetFrameRate;
+        int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+        if (refresh != mLoggedRefresh)
+        {
+            mLoggedRefresh = refresh;
+            Log.Line($"Display refresh {refresh} Hz; frames capped at {(refresh > 0 && (target <= 0 || target > refresh) ? refresh : target)} a second");
+        }
+        if (refresh > 0 && (target <= 0 || target > refresh)) return refresh;
+        return target;
+    }
+
+    /// <summary>Any key held or pressed, button, wheel or pointer movement since the last frame.</summary>
+    private bool SawInput()
+    {
+        Vector2 m = RL.GetMousePosition();
+        bool moved = m != mLastMouse;
+        mLastMouse = m;
+        if (moved || RL.GetMouseWheelMove() != 0f || RL.GetTouchPointCount() > 0) return true;
+        for (int b = 0; b <= (int)MouseButton.Back; b++)
+            if (RL.IsMouseButtonDown((MouseButton)b) || RL.IsMouseButtonReleased((MouseButton)b)) return true;
+        for (int k = (int)KeyboardKey.Space; k <= (int)KeyboardKey.KeyboardMenu; k++)
+            if (RL.IsKeyDown((KeyboardKey)k) || RL.IsKeyReleased((KeyboardKey)k)) return true;
+        return false;
+    }
 
     /// <summary>Writes a PNG of the frame drawn last; false (with a log line) when there is none or the file cannot be written.</summary>
     public bool SaveScreenshot(string path)
@@ -317,6 +414,7 @@ public sealed class RaylibHost : IHost
         if (mDisposed) return;
         mDisposed = true;
         mRenderer?.Unload();
+        mWaker?.Dispose();
         if (mAudioReady) RL.CloseAudioDevice();
         RL.CloseWindow();
     }

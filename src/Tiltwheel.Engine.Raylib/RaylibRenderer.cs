@@ -84,7 +84,6 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
     {
         mHost.BeginFrame();
         mRenderWorld ??= World.GetSystem<RenderWorld>();
-        mFont.EnsureFor(Application.ScreenHeight);
         mShader.NewFrame();
         DrawCalls = 0;
 
@@ -313,7 +312,7 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
     private void DrawMesh(MeshRenderer r)
     {
         Rendering.Mesh? mesh = r.Mesh;
-        if (mesh == null || mesh.Triangles.Length == 0) return;
+        if (mesh == null || mesh.TriangleIndexCount == 0) return;
         EMaterial m = r.EffectiveMaterial;
         if (!mShader.Valid) { DrawMeshFallback(r, mesh, m); return; }
         int layer = r.GameObject.Layer;
@@ -410,6 +409,8 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
         if (glyphs.Length == 0) return;
         EMaterial m = tm.EffectiveMaterial;
         EnterBatch(m);
+        // The font is loaded when text is first drawn, not before the first picture.
+        mFont.EnsureFor(Application.ScreenHeight);
         Raylib_cs.Color col = QuadBatch.ToRl(tm.Color * m.Color);
         Matrix4x4 world = tm.Transform.LocalToWorldMatrix;
         float h = tm.LineHeight, s = h / mFont.BaseSize, pad = mFont.Padding;

@@ -26,6 +26,8 @@ public sealed class LaunchOptions
     public string? RemoteConfig;
     /// <summary>Smooth edges on or off; null leaves it to the stored setting, then to the GL.</summary>
     public bool? Antialias;
+    public bool Upgrade;
+    public bool Skip;
     public string[] Buy = Array.Empty<string>();
     public string Revive = "no";
     public bool Refuel;

@@ -55,6 +55,12 @@ public static class Application
     /// <summary>The player has turned away: the window lost its focus or was minimised.</summary>
     public static bool LostFocus => WasFocused && (!HasFocus || IsMinimized);
 
+    /// <summary>
+    /// Set by the game while nothing moves unless the player acts (a paused run): a window then draws
+    /// at most a few frames a second and wakes at once on input. Headless ignores it.
+    /// </summary>
+    public static bool IdleHint { get; set; }
+
     private static bool sFullscreen;
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace Tiltwheel.Engine.Rendering;
 /// </summary>
 public sealed class Texture2D
 {
-    private readonly byte[] mPixels;
+    private byte[] mPixels;
 
     public Texture2D(int width, int height, string name = "Texture")
     {
@@ -36,8 +36,37 @@ public sealed class Texture2D
     /// <summary>Backend-owned handle (the uploaded copy); the engine never reads it.</summary>
     internal object? BackendHandle;
 
+    /// <summary>
+    /// Keeps the pixels in memory after a window's backend has uploaded them, for a texture that is
+    /// edited or read again later. Others give them up once uploaded (headless, nothing is uploaded,
+    /// so nothing is given up); read or edited after that, such a texture starts from a clear picture.
+    /// </summary>
+    public bool KeepPixels { get; set; }
+
+    /// <summary>The pixels were given up after their upload (see <see cref="KeepPixels"/>).</summary>
+    public bool PixelsDropped { get; private set; }
+
+    /// <summary>Gives up the pixels (the backend does this once it holds its own copy).</summary>
+    internal void DropPixels()
+    {
+        if (KeepPixels || PixelsDropped) return;
+        PixelsDropped = true;
+        mPixels = Array.Empty<byte>();
+    }
+
     /// <summary>RGBA bytes, bottom row first. Edits show after <see cref="Apply"/>.</summary>
-    public byte[] RawPixels => mPixels;
+    public byte[] RawPixels
+    {
+        get
+        {
+            if (PixelsDropped)
+            {
+                PixelsDropped = false;
+                mPixels = new byte[Width * Height * 4];
+            }
+            return mPixels;
+        }
+    }
 
     public void Apply() => Version++;
 
@@ -46,14 +75,16 @@ public sealed class Texture2D
         x = Math.Clamp(x, 0, Width - 1);
         y = Math.Clamp(y, 0, Height - 1);
         int i = (y * Width + x) * 4;
-        return Color.FromBytes(mPixels[i], mPixels[i + 1], mPixels[i + 2], mPixels[i + 3]);
+        byte[] px = RawPixels;
+        return Color.FromBytes(px[i], px[i + 1], px[i + 2], px[i + 3]);
     }
 
     public void SetPixel(int x, int y, Color c)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
         int i = (y * Width + x) * 4;
-        mPixels[i] = ToByte(c.R); mPixels[i + 1] = ToByte(c.G); mPixels[i + 2] = ToByte(c.B); mPixels[i + 3] = ToByte(c.A);
+        byte[] px = RawPixels;
+        px[i] = ToByte(c.R); px[i + 1] = ToByte(c.G); px[i + 2] = ToByte(c.B); px[i + 3] = ToByte(c.A);
     }
 
     /// <summary>Sets every pixel from a function of its centre in 0..1 coordinates.</summary>

@@ -29,7 +29,9 @@ public static class GameScene
 
     public static void Build(World world)
     {
+        ContentWarmup.Wait();
         GameLayers.Apply();
+        Tiltwheel.Game.Screens.GameSettings.ApplyAll();
 
         var soundGo = new GameObject("SoundHandler");
         soundGo.AddComponent<AudioSource>();
@@ -73,9 +75,11 @@ public static class GameScene
         manager._Trucks.AddRange(TruckTemplates.RegisterAll());
         Screens.GameScreens.BuildPopUps(manager);
 
+        new GameObject("IdleFrames").AddComponent<IdleFrames>();
         Platform.PlatformObjects.Create();
 
         if (LaunchSettings.Play) new GameObject("QuickPlay").AddComponent<QuickPlay>();
+        else Bots.HubBots.Attach(new GameObject("HubBot"), LaunchSettings.Bot);
     }
 
     /// <summary>What the run's cameras and light cover: everything but the backgrounds, hidden things and the interface.</summary>

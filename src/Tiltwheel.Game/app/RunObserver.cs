@@ -45,6 +45,7 @@ public sealed class RunObserver : Component
     private readonly List<(string What, int Price)> mEarly = new(4);
     private int mEarlyRun = -1;
     private bool mWasPaused, mRevived;
+    private Action<GameOverScreenHandler>? mOnSettled;
 
     protected override void Awake()
     {
@@ -58,6 +59,8 @@ public sealed class RunObserver : Component
         mOnRevived = Revived;
         GameSceneGUIHandler.Bought = mOnBought;
         ReviveScreenHandler.Revived = mOnRevived;
+        mOnSettled = Settled;
+        GameOverScreenHandler.SequenceSettled = mOnSettled;
     }
 
     private void Bought(string what, int price)
@@ -91,11 +94,24 @@ public sealed class RunObserver : Component
         mRevived = true;
     }
 
+    /// <summary>The game-over screen's tally of the latest run (a screen reopened after the shop tells the same run again).</summary>
+    private void Settled(GameOverScreenHandler screen)
+    {
+        RunRecord? r = Current;
+        if (r == null) return;
+        r.StuntBonus = screen.miStuntBonus;
+        r.SettledScore = screen.miTotaScore;
+        r.BestScore = DataHadler.BestScore;
+        r.MissionBonus = screen.miScoreMultiplier;
+        foreach (int m in screen.FlownMissions) r.MissionsFinished.Add(m);
+    }
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(CoinCollectionHandler.CoinsCredited, mOnCredited)) CoinCollectionHandler.CoinsCredited = null;
         if (ReferenceEquals(GameSceneGUIHandler.Bought, mOnBought)) GameSceneGUIHandler.Bought = null;
         if (ReferenceEquals(ReviveScreenHandler.Revived, mOnRevived)) ReviveScreenHandler.Revived = null;
+        if (ReferenceEquals(GameOverScreenHandler.SequenceSettled, mOnSettled)) GameOverScreenHandler.SequenceSettled = null;
     }
 
     /// <summary>Credits belong to the latest record until the next run is begun; those after that the next record reads when it opens.</summary>
@@ -149,6 +165,8 @@ public sealed class RunObserver : Component
         mLastFuel = DataHadler.RemainingFuel;
         mLastEnvironment = DataHadler.selectedEnvironment;
         Current.Environments.Add(mLastEnvironment);
+        FuelHandler? fuel = FuelHandler.Instance;
+        if (fuel != null && fuel.mfFuelDecreasingFactor > 0f) Current.TankSeconds = 1f / fuel.mfFuelDecreasingFactor;
         // Coins credited since the run was begun, before it went live.
         Current.Coins = DataHadler.OneGameCoinCollected;
         CarType truck = Current.Truck;

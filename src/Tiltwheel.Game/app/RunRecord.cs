@@ -35,6 +35,12 @@ public sealed class RunRecord
     public int Pauses;
     /// <summary>Seconds from the HUD's start of the run to the tank starting to drain; null while it has not.</summary>
     public double? FuelDrainStartedAt;
+    /// <summary>What the game-over screen settled: stunt bonus, total score, best score after it, the multiplier after the trophies.</summary>
+    public int StuntBonus, SettledScore, BestScore, MissionBonus;
+    /// <summary>Catalogue indices of the missions this run finished (their trophies flew).</summary>
+    public readonly List<int> MissionsFinished = new(3);
+    /// <summary>How long a full tank lasts in this run, in seconds of live driving (the truck's fuel capacity as the fuel keeper uses it).</summary>
+    public float TankSeconds;
 
     /// <summary>The record as plain values for the JSON report.</summary>
     public Dictionary<string, object?> ToReport()
@@ -70,6 +76,12 @@ public sealed class RunRecord
             ["reviveCoins"] = ReviveCoins,
             ["pauses"] = Pauses,
             ["fuelDrainStartedAt"] = FuelDrainStartedAt.HasValue ? Math.Round(FuelDrainStartedAt.Value, 3) : null,
+            ["stuntBonus"] = StuntBonus,
+            ["settledScore"] = SettledScore,
+            ["bestScore"] = BestScore,
+            ["missionsFinished"] = new List<int>(MissionsFinished),
+            ["missionBonus"] = MissionBonus,
+            ["tankSeconds"] = Math.Round(TankSeconds, 2),
         };
     }
 }

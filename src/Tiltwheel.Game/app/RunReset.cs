@@ -13,6 +13,9 @@ namespace Tiltwheel.Game.App;
 /// </summary>
 public static class RunReset
 {
+    /// <summary>How long the screens wait, after the memory reclaim, before the resets.</summary>
+    public const float Wait = 0.2f;
+
     /// <summary>The resets themselves, in the order the screens use.</summary>
     public static void ResetParts()
     {

@@ -126,7 +126,7 @@ public sealed class CarDamageHandler : Component
         if (reviveReward == 1)
         {
             // The video revive of this run is spent: straight to the settlement.
-            GameOverLink.Load(screens);
+            if (screens != null) screens.LoadScreen(GameOverScreenName);
             ReviveScreenHandler.ReviveReward = 0;
             truck.GameObject.SetActive(false);
             ReviveScreenHandler.adcall();

@@ -409,7 +409,8 @@ public sealed partial class GameSceneGUIHandler : GUIItemsHandler
         ExternalInterfaceHandler.Instance.SendRequest(eEXTERNAL_REQ_TYPE.Hide_Banner_Ads, "", null);
         if (!DataHadler.FuelOver) return;
         DataHadler.GameOver = true;
-        GameOverLink.Load(_ScreenHandler ?? ScreenHandler.Instance, pbLoadWithoutAnimation: true);
+        ScreenHandler? screens = _ScreenHandler ?? ScreenHandler.Instance;
+        if (screens != null) screens.LoadScreen(GameOverScreenName, true);
     }
 
     /// <summary>Magnet effect off, HUD clock cleared, no power-up bought: a new run.</summary>

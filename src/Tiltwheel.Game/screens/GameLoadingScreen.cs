@@ -6,9 +6,10 @@ using Tiltwheel.Game.UI;
 namespace Tiltwheel.Game.Screens;
 
 /// <summary>
-/// The start-up door: it starts the platform services, waits 2 s, loads the game scene in the
-/// background while its captions count dots, then opens onto the game scene and removes itself and
-/// its camera. A load that finishes at once still keeps the door shut for at least 0.6 s.
+/// The start-up door: it starts the platform services, waits 2 s (while the game's content is
+/// painted on workers), loads the game scene in the background while its captions count dots, then
+/// opens onto the game scene and removes itself and its camera. A load that finishes at once still
+/// keeps the door shut for at least 0.6 s.
 /// </summary>
 public sealed class GameLoadingScreen : Component
 {
@@ -28,6 +29,8 @@ public sealed class GameLoadingScreen : Component
     public bool Load;
 
     private Action? mArrived;
+    private int mFrames;
+    private bool mLoadAsked;
 
     protected override void Awake() => Instance = this;
 
@@ -46,14 +49,20 @@ public sealed class GameLoadingScreen : Component
         Invoke(LoadGame, StartWait);
     }
 
-    public void LoadGame()
-    {
-        Load = true;
-        asyncOp = SceneManager.LoadSceneAsync(GameSceneName, additive: true);
-    }
+    /// <summary>The 2 s are up: the game scene loads once its content has been painted (at once headless).</summary>
+    public void LoadGame() => mLoadAsked = true;
 
     protected override void Update()
     {
+        // Once the door has been drawn, the game's content is painted on workers meanwhile.
+        if (++mFrames == 2) App.ContentWarmup.Start();
+        if (mLoadAsked && !Load)
+        {
+            if (Application.IsHeadless) App.ContentWarmup.Wait();
+            else if (!App.ContentWarmup.IsDone) return;
+            Load = true;
+            asyncOp = SceneManager.LoadSceneAsync(GameSceneName, additive: true);
+        }
         if (!Load || asyncOp == null) return;
         if (asyncOp.Progress < 1f)
         {

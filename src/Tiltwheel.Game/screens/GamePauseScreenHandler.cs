@@ -121,7 +121,7 @@ public sealed class GamePauseScreenHandler : GUIItemsHandler
     private IEnumerator RestartRoutine()
     {
         GarbageCollectManager.Collector();
-        yield return new WaitForSeconds(0.2f);
+        yield return new WaitForSeconds(RunReset.Wait);
         RunReset.ResetParts();
         DataHadler.meLastSelectedScreen = PrevScreen.MainMenu;
         if (_ScreenHandler != null) _ScreenHandler.LoadScreen(GameSceneGUIHandler.ScreenName, false, 0f);

@@ -128,7 +128,8 @@ public sealed class ReviveScreenHandler : GUIItemsHandler
     private void ToGameOver()
     {
         GameSceneGUIHandler.PlayDoorCaption("GameOver");
-        GameOverLink.Load(_ScreenHandler ?? ScreenHandler.Instance);
+        ScreenHandler? screens = _ScreenHandler ?? ScreenHandler.Instance;
+        if (screens != null) screens.LoadScreen(GameSceneGUIHandler.GameOverScreenName);
     }
 
     private void CountdownStep()

@@ -91,4 +91,23 @@ public class TextureTests
         n.Apply();
         Assert.True(n.Version > version);
     }
+
+    [Fact]
+    public void Pixels_given_up_after_upload_come_back_clear_and_kept_ones_stay()
+    {
+        Texture2D t = Texture2D.Solid(Color.Red);
+        t.DropPixels();
+        Assert.True(t.PixelsDropped);
+        // Read or edited again, the texture starts from a clear picture of its own size.
+        Assert.Equal(new Color(0, 0, 0, 0), t.GetPixel(0, 0));
+        Assert.Equal(t.Width * t.Height * 4, t.RawPixels.Length);
+        t.SetPixel(0, 0, Color.White);
+        Assert.Equal(Color.White, t.GetPixel(0, 0));
+
+        Texture2D kept = Texture2D.Solid(Color.Red);
+        kept.KeepPixels = true;
+        kept.DropPixels();
+        Assert.False(kept.PixelsDropped);
+        Assert.Equal(Color.Red, kept.GetPixel(0, 0));
+    }
 }

@@ -33,6 +33,8 @@ internal static class AppWorld
         LaunchSettings.Buy = Array.Empty<string>();
         LaunchSettings.Revive = "no";
         LaunchSettings.Refuel = false;
+        LaunchSettings.Upgrade = false;
+        LaunchSettings.Skip = false;
         FuelSwitch.KeepFuel = keepFuel;
         Application.ProcessorCount = 8;
         GameStartup.RegisterAll();

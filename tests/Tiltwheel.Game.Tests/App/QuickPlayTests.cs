@@ -1,3 +1,6 @@
+using Tiltwheel.Game.App.Bots;
+using Tiltwheel.Game.UI;
+using Tiltwheel.Game.Screens;
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Physics;
 using Tiltwheel.Game.App;
@@ -85,7 +88,7 @@ public class QuickPlayTests
     }
 
     [Fact]
-    public void WithoutPlayTheSceneShowsTheMenuViewUntilTheStandInOpensTheLoadingScreen()
+    public void WithoutPlayTheSceneWaitsOnTheMainMenuWithNoTruck()
     {
         World world = AppWorld.Start(play: false);
         AppWorld.Until(world, () => GameLoadingScreen.Instance == null, 6f);
@@ -98,9 +101,10 @@ public class QuickPlayTests
         // The track is laid out for the menu to show.
         Assert.True(PathHandlerNew.Instance!.mbChangePathposition);
         Assert.Equal(15, PathHandlerNew.Instance.miCount);
-        // Until the main menu exists, a plain start goes on into a run.
-        AppWorld.Until(world, () => GameManager.mGoSelectedTruck != null, 4f);
-        Assert.NotNull(GameManager.mGoSelectedTruck);
+        // A plain start waits on the main menu.
+        AppWorld.Seconds(world, 4f);
+        Assert.Null(GameManager.mGoSelectedTruck);
+        Assert.IsType<MainMenuHandler>(ScreenHandler.Instance!.mCurrGUIItemsHandler);
     }
 
     [Fact]
@@ -131,14 +135,20 @@ public class QuickPlayTests
     }
 
     [Fact]
-    public void AfterAWreckTheRunIsSettledAndANewOneStartsInPlaceAsARetryWould()
+    public void AfterAWreckTheRunIsSettledOnTheGameOverScreenAndItsRetryStartsANewRunInPlace()
     {
+        int runsBefore = GameSceneGUIHandler.RunNumber;
         World world = AppWorld.Start(play: true, bot: "idle");
         AppWorld.Until(world, () => !DataHadler.GameOver, 12f);
         AppWorld.Seconds(world, 3f);
         GameObject truck = GameManager.mGoSelectedTruck!;
         float startX = CarController.Inctance!.CarInitialPosition.X;
-        int firstRun = GameSceneGUIHandler.RunNumber;
+
+        // Some of what a run leaves behind, for the retry to clear.
+        Tiltwheel.Game.Progression.MissionData.PerfectLandingCount = 3;
+        Tiltwheel.Game.Progression.MissionData.TruckDamageCount = 2;
+        DataHadler.StuntBonusDoubler = 2;
+        DataHadler.FuelRefillAmount = 600;
 
         // The roof meets the ground.
         DataHadler.TruckHealth = 0f;
@@ -149,12 +159,16 @@ public class QuickPlayTests
         Assert.False(truck.ActiveSelf);
         Assert.Equal(DieCause.UpSideDown, RunLog.Runs[0].Cause);
 
-        float wait = AppWorld.Until(world, () => !DataHadler.GameOver, 12f);
-        // The pause of a game-over tally, the retry's short wait, the HUD's change, then its first second.
-        float expected = GameOverLink.StandInSeconds + GameOverLink.RetryWait + GameSceneGUIHandler.LiveDelay - 0.5f;
-        // The revive screen comes first; the bot declines it once it has settled and closes the
-        // advert that follows as soon as it may (2 s).
-        Assert.InRange(wait, expected + 2f, expected + 4f);
+        // The revive screen comes first: the bot declines it and closes the advert that follows, then
+        // the wreck is settled on the game-over screen, whose tally the bot waits out.
+        AppWorld.Until(world, () => ScreenHandler.Instance?.mCurrGUIItemsHandler is GameOverScreenHandler, 8f);
+        var screen = (GameOverScreenHandler)ScreenHandler.Instance!.mCurrGUIItemsHandler!;
+        AppWorld.Until(world, () => screen.mbSettled, 20f);
+        Assert.True(DataHadler.GameOver);
+        float wait = AppWorld.Until(world, () => !DataHadler.GameOver, 6f);
+        // The bot's look at the settled screen, the retry's short wait, the HUD's change, then its first second.
+        Assert.InRange(wait, RunReset.Wait + GameSceneGUIHandler.LiveDelay, GameOverBot.SettleWait + 0.2f + RunReset.Wait + GameSceneGUIHandler.LiveDelay + 1f);
+        Assert.Equal(1, world.FindObjectOfType<GameOverBot>()!.Retries);
         Assert.Same(truck, GameManager.mGoSelectedTruck);
         Assert.True(truck.ActiveSelf);
         Assert.Equal(1f, DataHadler.TruckHealth);
@@ -162,11 +176,62 @@ public class QuickPlayTests
         Assert.InRange(truck.Transform.Position.X, startX - 0.5f, startX + 0.5f);
         Assert.Equal(0f, ScoreHandler.Instance!.DistanceTravel, 1);
         Assert.Equal(15, Tiltwheel.Game.Track.PathHandlerNew.Instance!.miCount);
+        Assert.Equal((0, 0), (Tiltwheel.Game.Progression.MissionData.PerfectLandingCount, Tiltwheel.Game.Progression.MissionData.TruckDamageCount));
+        Assert.Equal((1, 200), (DataHadler.StuntBonusDoubler, DataHadler.FuelRefillAmount));
+        Assert.Equal(0, ScoreHandler.Instance.Score);
 
         AppWorld.Seconds(world, 2f);
         Assert.Equal(2, RunLog.Runs.Count);
         Assert.Null(RunLog.Runs[1].Cause);
         Assert.True(RunLog.Runs[1].Distance > 5f);
-        Assert.Equal(2, GameSceneGUIHandler.RunNumber - firstRun + 1);
+        Assert.Equal(2, GameSceneGUIHandler.RunNumber - runsBefore);
+    }
+
+    [Fact]
+    public void MenuOnTheGameOverScreenReloadsTheSceneWhichOpensAFreshRun()
+    {
+        World world = AppWorld.Start(play: true);
+        AppWorld.Until(world, () => !DataHadler.GameOver, 12f);
+        AppWorld.Seconds(world, 2f);
+        GameObject oldTruck = GameManager.mGoSelectedTruck!;
+        DataHadler.TruckHealth = 0f;
+        DataHadler.TruckDamaged = true;
+        // Nobody answers the revive screen: its countdown runs out into the game-over screen (and the
+        // advert asked for then closes by itself after 10 s).
+        AppWorld.Until(world, () => ScreenHandler.Instance?.mCurrGUIItemsHandler is GameOverScreenHandler, 30f);
+        var screen = (GameOverScreenHandler)ScreenHandler.Instance!.mCurrGUIItemsHandler!;
+        AppWorld.Until(world, () => screen.mbSettled, 20f);
+        AppWorld.Seconds(world, 1f);
+        int runs = GameSceneGUIHandler.RunNumber;
+
+        // The player's finger on Menu.
+        Tiltwheel.Engine.Rendering.Camera cam = ScreenHandler.Instance._GUICamera!;
+        GameObject menu = FindDeep(screen.Transform, "BtnMenu")!;
+        System.Numerics.Vector3 p = cam.WorldToScreenPoint(menu.Transform.Position);
+        Tiltwheel.Engine.Input.Input.Virtual.PressPointer(new System.Numerics.Vector2(p.X, p.Y));
+        AppWorld.Seconds(world, 0.05f);
+        Tiltwheel.Engine.Input.Input.Virtual.ReleasePointer();
+
+        AppWorld.Until(world, () => GameManager.mGoSelectedTruck != null && GameManager.mGoSelectedTruck != oldTruck, 10f);
+        Assert.True(oldTruck.IsDestroyed);
+        Assert.NotSame(oldTruck, GameManager.mGoSelectedTruck);
+        float wait = AppWorld.Until(world, () => !DataHadler.GameOver && GameSceneGUIHandler.RunNumber > runs, 8f);
+        Assert.True(wait < 8f, "no run opened after the reload");
+        Assert.IsNotType<GameOverScreenHandler>(ScreenHandler.Instance!.mCurrGUIItemsHandler);
+        Assert.Equal(1f, DataHadler.TruckHealth);
+        Assert.Equal(SubMenu.Mission, GameOverScreenHandler.selectedMenu);
+        Assert.Empty(world.Exceptions);
+    }
+
+    private static GameObject? FindDeep(Transform t, string name)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Transform c = t.GetChild(i);
+            if (c.GameObject.Name == name) return c.GameObject;
+            GameObject? d = FindDeep(c, name);
+            if (d != null) return d;
+        }
+        return null;
     }
 }

@@ -131,7 +131,7 @@ public class HudRunTests
         DataHadler.TruckHealth = 0f;
         AppWorld.Seconds(world, 0.5f);
         Assert.IsNotType<ReviveScreenHandler>(ScreenHandler.Instance!.mCurrGUIItemsHandler);
-        Assert.True(GameOverLink.StandInPending);
+        Assert.Equal(GameSceneGUIHandler.GameOverScreenName, ScreenHandler.Instance.mstrNextScreenToLoad);
         Assert.Equal(0, ReviveScreenHandler.ReviveReward);
         Assert.Empty(world.Exceptions);
     }

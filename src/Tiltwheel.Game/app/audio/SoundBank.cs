@@ -93,13 +93,16 @@ public sealed class SoundBank
     /// Builds everything not yet built, now, so nothing is synthesised at a moment the player would
     /// notice. The recipes share nothing (each seeds its own noise), so they are built side by side.
     /// </summary>
-    public void GenerateAll()
+    public void GenerateAll() => Generate(static _ => true);
+
+    /// <summary>Like <see cref="GenerateAll"/>, for the clips whose names <paramref name="which"/> accepts.</summary>
+    public void Generate(Func<string, bool> which)
     {
         var built = new Pcm?[sRecipes.Length];
         // The tunes are by far the longest, and they stand last: start from the end so they begin first.
         var work = new List<int>();
         for (int i = sRecipes.Length - 1; i >= 0; i--)
-            if (!mCache.ContainsKey(sRecipes[i].Name)) work.Add(i);
+            if (!mCache.ContainsKey(sRecipes[i].Name) && which(sRecipes[i].Name)) work.Add(i);
         SideBySide.Run(work.Count, w => built[work[w]] = Build(work[w]));
         for (int i = 0; i < built.Length; i++)
             if (built[i] is { } pcm) mCache[pcm.Name] = pcm;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.App.Track;
+using Tiltwheel.Game.GameData;
 using Tiltwheel.Game.Scenery;
 using Tiltwheel.Game.Track;
 
@@ -12,7 +13,9 @@ namespace Tiltwheel.Game.App.Scenery;
 /// "ForestStart", "DesertRevive" …), one for every path piece, and gathers each environment's
 /// into the record the track builder copies from. A scenery piece stands where its path piece
 /// stands and is built around that piece's own ground profile, so the land behind the road meets
-/// the road wherever it climbs or dips. Its meshes are made when the pool makes its one copy.
+/// the road wherever it climbs or dips. A copy stays empty until its environment is the one shown
+/// (or <see cref="EnsureBuilt"/> is called): the environments not on screen cost neither the time
+/// to make their meshes nor the memory to keep them.
 /// </summary>
 public static class SceneryTemplates
 {
@@ -61,10 +64,45 @@ public static class SceneryTemplates
         Built? built = null;
         int seed = StableSeed(env, profile.Name);
         return TemplateLibrary.Register(Name(env, profile.Name), root =>
+            root.AddComponent<LazyScenery>().Init(env, () => Assemble(root, built ??= Build(env, profile, seed, x0))));
+    }
+
+    /// <summary>Builds a scenery piece copy's meshes now, if they are not yet; false for an object that is not one.</summary>
+    public static bool EnsureBuilt(GameObject piece)
+    {
+        LazyScenery? lazy = piece.GetComponent<LazyScenery>();
+        if (lazy == null) return false;
+        lazy.BuildNow();
+        return true;
+    }
+
+    /// <summary>Fills its piece with the scenery the first time the piece's environment is shown.</summary>
+    private sealed class LazyScenery : Component
+    {
+        private int mEnv;
+        private Action? mBuild;
+
+        public LazyScenery Init(int env, Action build)
         {
-            built ??= Build(env, profile, seed, x0);
-            Assemble(root, built);
-        });
+            mEnv = env;
+            mBuild = build;
+            return this;
+        }
+
+        // After the frame's updates, so a piece whose environment was chosen this frame is drawn filled.
+        protected override void LateUpdate()
+        {
+            if ((int)DataHadler.selectedEnvironment == mEnv + 1) BuildNow();
+        }
+
+        public void BuildNow()
+        {
+            if (mBuild == null) return;
+            Action build = mBuild;
+            mBuild = null;
+            build();
+            Enabled = false;
+        }
     }
 
     /// <summary>A seed that depends only on the names, the same on every run and platform.</summary>

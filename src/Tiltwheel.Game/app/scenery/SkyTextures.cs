@@ -21,6 +21,12 @@ public static class SkyTextures
     /// <summary>City, Forest, Desert.</summary>
     public static Texture2D?[] All => sSkies ??= new Texture2D?[] { City(), Forest(), Desert() };
 
+    /// <summary>
+    /// Paints the three, unless they are painted already: one after another, since each canvas is
+    /// large (painted side by side they would hold three at once for little gain in time).
+    /// </summary>
+    public static void Prepare() => _ = All;
+
     private static Color SkyGradient(float v, Color top, Color mid, Color low, Color horizon)
     {
         if (v > 0.72f) return Mix(mid, top, Smooth(0.72f, 1f, v));
@@ -99,7 +105,7 @@ public static class SkyTextures
         // Nearer blocks below the horizon, for the menu, where nothing stands in front of the picture.
         Skyline(p, 229, 0f, 0.3f, 0.4f, Rgb(0x647e96), Rgb(0xf1f0b8), 22, 60, offset: 211);
         Skyline(p, 233, 0f, 0.12f, 0.24f, Rgb(0x4f667d), Rgb(0xf6e7a0), 30, 80, offset: 733);
-        return p.ToTexture("City sky");
+        return p.ToTexture("City sky", mipMaps: false);
     }
 
     /// <summary>A row of building silhouettes across the whole width, the last one ending at the right edge.</summary>
@@ -156,7 +162,7 @@ public static class SkyTextures
         ForestLine(p, 331, 0.32f, 0.03f, Rgb(0x2f5236), 0.06f, 9);
         ForestLine(p, 341, 0.18f, 0.03f, Rgb(0x26452d), 0.08f, 13);
         p.Over((u, v) => v < 0.1f ? Rgb(0x1f3a25).WithAlpha(Smooth(0.1f, 0f, v)) : Color.Clear);
-        return p.ToTexture("Forest sky");
+        return p.ToTexture("Forest sky", mipMaps: false);
     }
 
     /// <summary>A wooded hill line whose top is a row of pine points.</summary>
@@ -239,6 +245,6 @@ public static class SkyTextures
         p.Over((u, v) => v < Horizon - 0.02f ? Rgb(0xd8a061) : Color.Clear);
         Dunes(p, 0.32f, 0.04f, 3f, 0.7f, Rgb(0xeab470), Rgb(0xc9864a));
         Dunes(p, 0.17f, 0.05f, 2f, 2.1f, Rgb(0xf0c282), Rgb(0xd39352));
-        return p.ToTexture("Desert sky");
+        return p.ToTexture("Desert sky", mipMaps: false);
     }
 }

@@ -8,29 +8,41 @@ using Tiltwheel.Game.UI;
 namespace Tiltwheel.Game.App.Screens;
 
 /// <summary>
-/// The game scene's screens for the screen manager, the first one opening when the scene starts,
-/// and the run's two text pop-ups and the transition door that the screens reach through the game
-/// manager and the door's instance slot.
+/// Every screen of the game scene, as the screen manager finds them by name (the first one opens
+/// when the scene starts), and the run's two text pop-ups and the transition door that the screens
+/// reach through the game manager and the door's instance slot.
 /// </summary>
 public static class GameScreens
 {
     public const string FuelOverText = "OUT OF FUEL!";
     public const string PerfectLandingExtraText = "10 PERFECT LANDINGS!  +500";
 
-    /// <summary>The screens, the first being opened when the scene starts (a stand-in until the main menu exists).</summary>
-    public static Template[] All() => new[]
+    /// <summary>The screens: the main menu first, or, skipping the menus, an empty screen that --play presses Play on.</summary>
+    public static Template[] All()
     {
-        MenuStandInScreen(),
-        LoadingScreen.Build(),
-        HudScreen.Build(),
-        PauseScreen.Build(),
-        ReviveScreen.Build(),
-    };
+        var list = new List<Template>
+        {
+            LoadingScreen.Build(),
+            HudScreen.Build(),
+            PauseScreen.Build(),
+            ReviveScreen.Build(),
+            GameOverContent.Template(),
+            MissionScreenContent.Template(),
+        };
+        Template[] hub = HubScreens.Templates(LaunchSettings.FirstScreen);
+        if (LaunchSettings.Play)
+        {
+            list.Insert(0, QuickStartScreen());
+            list.AddRange(hub);
+        }
+        else list.InsertRange(0, hub);
+        return list.ToArray();
+    }
 
-    private static Template MenuStandInScreen() => new(MenuStandIn.ScreenName, root =>
+    private static Template QuickStartScreen() => new(QuickStartScreenHandler.ScreenName, root =>
     {
         root.Layer = ScreenLook.Layer;
-        root.AddComponent<MenuStandIn>();
+        root.AddComponent<QuickStartScreenHandler>();
         ScreenLook.Still(ScreenLook.Node("Nothing", root.Transform));
     });
 

@@ -16,7 +16,7 @@ namespace Tiltwheel.Game.App.Bots;
 /// advert once it may, each by a press and release of the pointer at the button's place on screen,
 /// as a finger would. It waits while the tilt bot holds the pointer.
 /// </summary>
-public sealed class ScreenBot : Component
+public sealed class RunScreenBot : Component
 {
     private RunBot? mTilt;
     private bool mReleaseNext;
