@@ -116,6 +116,8 @@ public sealed class RunObserver : Component
         mLastFuel = DataHadler.RemainingFuel;
         mLastEnvironment = DataHadler.selectedEnvironment;
         Current.Environments.Add(mLastEnvironment);
+        FuelHandler? fuel = FuelHandler.Instance;
+        if (fuel != null && fuel.mfFuelDecreasingFactor > 0f) Current.TankSeconds = 1f / fuel.mfFuelDecreasingFactor;
         // Coins credited since the run was begun, before it went live.
         Current.Coins = DataHadler.OneGameCoinCollected;
     }

@@ -30,6 +30,8 @@ public sealed class RunRecord
     public int StuntBonus, SettledScore, BestScore, MissionBonus;
     /// <summary>Catalogue indices of the missions this run finished (their trophies flew).</summary>
     public readonly List<int> MissionsFinished = new(3);
+    /// <summary>How long a full tank lasts in this run, in seconds of live driving (the truck's fuel capacity as the fuel keeper uses it).</summary>
+    public float TankSeconds;
 
     /// <summary>The record as plain values for the JSON report.</summary>
     public Dictionary<string, object?> ToReport()
@@ -63,6 +65,7 @@ public sealed class RunRecord
             ["bestScore"] = BestScore,
             ["missionsFinished"] = new List<int>(MissionsFinished),
             ["missionBonus"] = MissionBonus,
+            ["tankSeconds"] = Math.Round(TankSeconds, 2),
         };
     }
 }

@@ -5,6 +5,7 @@ using Tiltwheel.Engine.Physics;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.Effects;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Platform;
 using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.UI;
 
@@ -216,7 +217,7 @@ public sealed partial class GameOverScreenHandler
         if (DataHadler.BestScore < miTotaScore)
         {
             DataHadler.BestScore = miTotaScore;
-            GameOverLinks.SendRequest("Send_Score", miTotaScore.ToString());
+            Router.SendRequest(eEXTERNAL_REQ_TYPE.Send_Score, miTotaScore.ToString(), null);
         }
         ShowMultiplier(m);
         Say(_missionBonusText, "MISSION BONUS X " + m);
@@ -252,6 +253,7 @@ public sealed partial class GameOverScreenHandler
         {
             case MissionSkip.Result.TooFewCoins:
                 PlayAlways(shInstance?.bcInsufficientCoins);
+                LeaveFromWhereItemsStand();
                 _ScreenHandler?.LoadScreen(ShopScreenName, true);
                 break;
             case MissionSkip.Result.Skipped:

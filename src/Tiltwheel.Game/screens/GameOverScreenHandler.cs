@@ -6,7 +6,9 @@ using Tiltwheel.Engine.Input;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Engine.Storage;
 using Tiltwheel.Game.App;
+using Tiltwheel.Game.Effects;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Platform;
 using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.Run;
 using Tiltwheel.Game.Track;
@@ -74,15 +76,15 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
         shInstance = SoundHandler.Instance;
         tksInstance = GetComponent<TickerSound>();
         KeeperReviveLink.ReviveReward = 0;
-        GameOverLinks.SendRequest("RateApplication", "");
-        GameOverLinks.SendRequest("Hide_Banner_Ads", "");
+        Router.SendRequest(eEXTERNAL_REQ_TYPE.RateApplication, "", null);
+        Router.SendRequest(eEXTERNAL_REQ_TYPE.Hide_Banner_Ads, "", null);
         GarbageCollectManager.Collector();
         GameManager? manager = GameManager.Instance;
         if (manager != null) manager.SoundControle(0.5f);
         ShowWallet();
 
         MissionHandler.CheckForMissionComplete();
-        GameOverLinks.ActivateBackGroundAds();
+        Router.ExternalBackGroundAds = eEXTERNAL_BackGround_FullAds.Activate;
 
         float distance = RunDistance;
         if (DataHadler.meLastSelectedScreen == PrevScreen.ShopScreen)
@@ -117,13 +119,16 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
             MissionData.BeatBestScore2 = MissionData.BeatBestScore2 + 1;
             MissionData.BeatBestScore3 = MissionData.BeatBestScore3 + 1;
             DataHadler.BestScore = miTotaScore;
-            GameOverLinks.SendRequest("Send_Score", miTotaScore.ToString());
+            Router.SendRequest(eEXTERNAL_REQ_TYPE.Send_Score, miTotaScore.ToString(), null);
         }
 
         MissionHandler.CheckForCurMission(Missions.ActiveMission1);
         MissionHandler.CheckForCurMission(Missions.ActiveMission2);
         MissionHandler.CheckForCurMission(Missions.ActiveMission3);
     }
+
+    /// <summary>The request router towards the host platform (made on first use).</summary>
+    private static ExternalInterfaceHandler Router => ExternalInterfaceHandler.Instance;
 
     /// <summary>The run's score as the score keeper left it.</summary>
     public static int RunScore => ScoreHandler.Instance?.Score ?? 0;
@@ -189,7 +194,7 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
 
         for (int row = 1; row <= 3; row++) UpdateMissionString(row);
         StartMarquees();
-        float w = ScreenRatio.Width, h = ScreenRatio.Height;
+        float w = LayoutWidthRatio, h = ScreenRatio.Height;
         if (_coinEarnedText != null) mVec3coinTextFinalPos = new Vector3(-1.77f * w, 0.7f * h, _coinEarnedText.Transform.Position.Z);
         if (_distanceTravelText != null) mVec3DisTravelFinalPos = new Vector3(-1.5f * w, -0.118f * h, _distanceTravelText.Transform.Position.Z);
         if (selectedMenu == SubMenu.Upgrade) SwapPanelsAtOnce();
@@ -321,6 +326,10 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
         SequenceSettled?.Invoke(this);
         if (miBestScore < DataHadler.BestScore)
         {
+            // The run keeper's fireworks watch the bare score, which rarely passes a best made with
+            // stunt bonus and multiplier; a new best settled here gets them too.
+            ParticleManager? effects = ParticleManager.Instance;
+            if (effects != null && playSound) effects.HighScoreParticleEffect();
             Play(shInstance?.goHighScore);
             if (_bestScoreCur != null) Animations.IntValueUpdater(_bestScoreCur.GameObject, miBestScore, DataHadler.BestScore, 0.5f);
             if (_bestScoreSymbole != null)
@@ -338,6 +347,16 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
     {
         if (tag == null) { next(); return; }
         Animations.Rotate(tag, new Vector3(0f, 0f, from), new Vector3(0f, 0f, to), 0.4f * T, 0f, EaseEffect.easeOutBack, callbakfun: next);
+    }
+
+    /// <summary>How the screen's items were fitted across: by the label's own layout when it has one, else by the window's width.</summary>
+    private float LayoutWidthRatio
+    {
+        get
+        {
+            Resize_GUI? fit = _coinEarnedText != null ? _coinEarnedText.GetComponent<Resize_GUI>() : null;
+            return fit != null ? fit.mfScreenWidthRatioForPos : ScreenRatio.Width;
+        }
     }
 
     // ---- the two panels -----------------------------------------------------------------------
@@ -403,12 +422,13 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
             case "BtnSkip3": OnSkipButtonClick(3); break;
             case "BtnShop":
                 PlayAlways(shInstance?.bcNormal);
+                LeaveFromWhereItemsStand();
                 DataHadler.meLastSelectedScreen = PrevScreen.GameOver;
                 _ScreenHandler?.LoadScreen(ShopScreenName, true);
                 break;
             case "BtnRetry":
                 DisableAllBtn();
-                GameOverLinks.SendRequest("Show_FullScreen_Ads", "3");
+                Router.SendRequest(eEXTERNAL_REQ_TYPE.Show_FullScreen_Ads, "3", null);
                 Door("GameRestart");
                 CarController.Inctance?.CarPropInstance?.SetCarProperty(InitialCarProperties.CarOnScreen);
                 StartRoutine(Restart());
@@ -427,7 +447,7 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
         if (door != null) door.ExitAnimation(ReloadGame);
         else if (_ScreenHandler != null) _ScreenHandler.StartRoutine(ReloadAfterDoorTime());
         else ReloadGame();
-        GameOverLinks.SendRequest("Show_FullScreen_Ads", "3");
+        Router.SendRequest(eEXTERNAL_REQ_TYPE.Show_FullScreen_Ads, "3", null);
     }
 
     /// <summary>Without a door in the scene the reload waits as long as the door would take to close.</summary>
@@ -468,7 +488,25 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
         selectedMenu = SubMenu.Mission;
         RunReset.ResetParts();
         DataHadler.meLastSelectedScreen = PrevScreen.MainMenu;
+        LeaveFromWhereItemsStand();
         if (_ScreenHandler != null) GameOverLinks.OpenRunScreen(_ScreenHandler);
+    }
+
+    /// <summary>
+    /// Items that moved on this screen (the panels, the labels) leave from where they stand now,
+    /// by the same way their exit was authored, instead of jumping back to their first place.
+    /// </summary>
+    private void LeaveFromWhereItemsStand()
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform item = Transform.GetChild(i);
+            MenuItemExitAnimation? exit = item.GameObject.GetComponent<MenuItemExitAnimation>();
+            if (exit == null || exit._SpawnCombination == SpawnCombination.None) continue;
+            Vector3 way = exit._EndPosition - exit._StartPosition, here = item.Position;
+            exit._StartPosition = here;
+            exit._EndPosition = here + way;
+        }
     }
 
     /// <summary>After the door has closed on the way to the main menu: the run parts reset and the game scene loaded afresh.</summary>

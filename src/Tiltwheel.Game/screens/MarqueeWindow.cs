@@ -17,54 +17,66 @@ public sealed class MarqueeWindow : Component
     public float Left, Right;
 
     private readonly int[] mRange = { -1, -1, -1, -1 };
+    private readonly string?[] mLaidOut = new string?[2];
+    private float[][] mPen = { new float[64], new float[64] };
 
     protected override void LateUpdate()
     {
         Show(Text, ShownText, 0);
-        Show(Twin, ShownTwin, 2);
+        Show(Twin, ShownTwin, 1);
+    }
+
+    /// <summary>Pen positions of every character of a one-line, left-anchored text (spaces included), and its width at the end.</summary>
+    private float[] Pen(TextMesh text, int slot)
+    {
+        string s = text.Text;
+        if (ReferenceEquals(mLaidOut[slot], s)) return mPen[slot];
+        if (mPen[slot].Length < s.Length + 1) mPen[slot] = new float[s.Length + 1];
+        float[] pen = mPen[slot];
+        Font font = text.Font;
+        float h = text.LineHeight, x = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            pen[i] = x;
+            x += font.Advance(s[i]) * h;
+        }
+        pen[s.Length] = x;
+        mLaidOut[slot] = s;
+        return pen;
     }
 
     private void Show(TextMesh? source, TextMesh? shown, int slot)
     {
         if (source == null || shown == null) return;
         if (source.Enabled) source.Enabled = false;
-        bool visible = source.GameObject.ActiveSelf;
         string s = source.Text;
-        ReadOnlySpan<GlyphPlacement> glyphs = source.Glyphs;
+        float[] pen = Pen(source, slot);
         Vector3 p = source.Transform.LocalPosition;
         float scale = source.Transform.LocalScale.X;
         int first = -1, last = -1;
-        if (visible && glyphs.Length == s.Length)
+        if (source.GameObject.ActiveSelf)
         {
-            float width = MarqueeWidth(source);
-            for (int i = 0; i < glyphs.Length; i++)
+            for (int i = 0; i < s.Length; i++)
             {
-                float x0 = p.X + glyphs[i].X * scale;
-                float x1 = p.X + (i + 1 < glyphs.Length ? glyphs[i + 1].X : width) * scale;
+                float x0 = p.X + pen[i] * scale, x1 = p.X + pen[i + 1] * scale;
                 if (x0 < Left - 1e-4f || x1 > Right + 1e-4f) continue;
                 if (first < 0) first = i;
                 last = i;
             }
         }
+        int r = slot * 2;
         if (first < 0)
         {
             if (shown.Text.Length != 0) shown.Text = "";
-            mRange[slot] = mRange[slot + 1] = -1;
+            mRange[r] = mRange[r + 1] = -1;
             return;
         }
-        if (mRange[slot] != first || mRange[slot + 1] != last || shown.Text.Length != last - first + 1)
+        if (mRange[r] != first || mRange[r + 1] != last || shown.Text.Length != last - first + 1)
         {
-            mRange[slot] = first;
-            mRange[slot + 1] = last;
+            mRange[r] = first;
+            mRange[r + 1] = last;
             shown.Text = s.Substring(first, last - first + 1);
         }
-        shown.Transform.LocalPosition = new Vector3(p.X + glyphs[first].X * scale, p.Y, p.Z - 0.01f);
-    }
-
-    /// <summary>The text's own width in its object units (pen position after the last character).</summary>
-    private static float MarqueeWidth(TextMesh text)
-    {
-        Bounds b = text.TextBounds;
-        return b.Max.X;
+        shown.Transform.LocalPosition = new Vector3(p.X + pen[first] * scale, p.Y, p.Z - 0.01f);
     }
 }

@@ -120,6 +120,12 @@ public class QuickPlayTests
         GameObject truck = GameManager.mGoSelectedTruck!;
         float startX = CarController.Inctance!.CarInitialPosition.X;
 
+        // Some of what a run leaves behind, for the retry to clear.
+        Tiltwheel.Game.Progression.MissionData.PerfectLandingCount = 3;
+        Tiltwheel.Game.Progression.MissionData.TruckDamageCount = 2;
+        DataHadler.StuntBonusDoubler = 2;
+        DataHadler.FuelRefillAmount = 600;
+
         // The roof meets the ground.
         DataHadler.TruckHealth = 0f;
         DataHadler.TruckDamaged = true;
@@ -145,11 +151,60 @@ public class QuickPlayTests
         Assert.InRange(truck.Transform.Position.X, startX - 0.5f, startX + 0.5f);
         Assert.Equal(0f, ScoreHandler.Instance!.DistanceTravel, 1);
         Assert.Equal(15, Tiltwheel.Game.Track.PathHandlerNew.Instance!.miCount);
+        Assert.Equal((0, 0), (Tiltwheel.Game.Progression.MissionData.PerfectLandingCount, Tiltwheel.Game.Progression.MissionData.TruckDamageCount));
+        Assert.Equal((1, 200), (DataHadler.StuntBonusDoubler, DataHadler.FuelRefillAmount));
+        Assert.Equal(0, ScoreHandler.Instance.Score);
 
         AppWorld.Seconds(world, 2f);
         Assert.Equal(2, RunLog.Runs.Count);
         Assert.Null(RunLog.Runs[1].Cause);
         Assert.True(RunLog.Runs[1].Distance > 5f);
         Assert.Equal(2, RunStart.RunNumber - runsBefore);
+    }
+
+    [Fact]
+    public void MenuOnTheGameOverScreenReloadsTheSceneWhichOpensAFreshRun()
+    {
+        World world = AppWorld.Start(play: true);
+        AppWorld.Until(world, () => !DataHadler.GameOver, 4f);
+        AppWorld.Seconds(world, 2f);
+        GameObject oldTruck = GameManager.mGoSelectedTruck!;
+        DataHadler.TruckHealth = 0f;
+        DataHadler.TruckDamaged = true;
+        AppWorld.Until(world, () => ScreenHandler.Instance?.mCurrGUIItemsHandler is GameOverScreenHandler, 3f);
+        var screen = (GameOverScreenHandler)ScreenHandler.Instance!.mCurrGUIItemsHandler!;
+        AppWorld.Until(world, () => screen.mbSettled, 20f);
+        AppWorld.Seconds(world, 1f);
+        int runs = RunStart.RunNumber;
+
+        // The player's finger on Menu.
+        Tiltwheel.Engine.Rendering.Camera cam = ScreenHandler.Instance._GUICamera!;
+        GameObject menu = FindDeep(screen.Transform, "BtnMenu")!;
+        System.Numerics.Vector3 p = cam.WorldToScreenPoint(menu.Transform.Position);
+        Tiltwheel.Engine.Input.Input.Virtual.PressPointer(new System.Numerics.Vector2(p.X, p.Y));
+        AppWorld.Seconds(world, 0.05f);
+        Tiltwheel.Engine.Input.Input.Virtual.ReleasePointer();
+
+        AppWorld.Until(world, () => GameManager.mGoSelectedTruck != null && GameManager.mGoSelectedTruck != oldTruck, 5f);
+        Assert.True(oldTruck.IsDestroyed);
+        Assert.NotSame(oldTruck, GameManager.mGoSelectedTruck);
+        float wait = AppWorld.Until(world, () => !DataHadler.GameOver && RunStart.RunNumber > runs, 5f);
+        Assert.True(wait < 5f, "no run opened after the reload");
+        Assert.IsNotType<GameOverScreenHandler>(ScreenHandler.Instance!.mCurrGUIItemsHandler);
+        Assert.Equal(1f, DataHadler.TruckHealth);
+        Assert.Equal(SubMenu.Mission, GameOverScreenHandler.selectedMenu);
+        Assert.Empty(world.Exceptions);
+    }
+
+    private static GameObject? FindDeep(Transform t, string name)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Transform c = t.GetChild(i);
+            if (c.GameObject.Name == name) return c.GameObject;
+            GameObject? d = FindDeep(c, name);
+            if (d != null) return d;
+        }
+        return null;
     }
 }

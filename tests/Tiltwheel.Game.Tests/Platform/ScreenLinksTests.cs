@@ -27,7 +27,7 @@ public class ScreenLinksTests
     {
         using var w = new PlatformWorld(desktopPlugin: true);
         int answered = 0;
-        HubLinks.MicStatus("1", () => answered++);
+        HubLinks.MicStatus("1", (_, _, _) => answered++);
         Assert.Equal(0, answered);
         w.Frames(2);
         Assert.Equal(1, answered);

@@ -120,7 +120,7 @@ public static class GameOverContent
         for (int r = 0; r < 3; r++) MissionRow(panel, s, r, 1.05f - 1.3f * r);
 
         GameObject toUpgrade = Child(panel, "BtnUpgrade", 0f, -2.6f, -0.05f);
-        Button(toUpgrade, s, "UPGRADES  ›", 2.6f, 0.6f, UiKit.PanelTexture, 0.3f);
+        Button(toUpgrade, s, "UPGRADES  >", 2.6f, 0.6f, UiKit.PanelTexture, 0.3f);
         return panel;
     }
 
@@ -199,7 +199,7 @@ public static class GameOverContent
         p._btnshop = shop;
 
         GameObject back = Child(panel, "BtnMissions", 0f, -2.6f, -0.05f);
-        Button(back, s, "‹  MISSIONS", 2.6f, 0.6f, UiKit.PanelTexture, 0.3f);
+        Button(back, s, "<  MISSIONS", 2.6f, 0.6f, UiKit.PanelTexture, 0.3f);
         return panel;
     }
 

@@ -39,7 +39,7 @@ public static class MissionScreenContent
 
         for (int r = 0; r < 3; r++) Row(root, f, s, r, 1.4f - 1.45f * r);
 
-        ScreenItems.Button(Item(root, f, "BtnBack", -3.8f, -2.95f, SpawnCombination.T, 0.2f), s, "‹  BACK", 2.0f, 0.7f, UiKit.PanelTexture);
+        ScreenItems.Button(Item(root, f, "BtnBack", -3.8f, -2.95f, SpawnCombination.T, 0.2f), s, "<  BACK", 2.0f, 0.7f, UiKit.PanelTexture);
     }
 
     private static void Row(GameObject root, ScreenFrame f, MissionScreenHandler s, int r, float y)
