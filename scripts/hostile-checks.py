@@ -5,7 +5,7 @@ signals and a lost display. Each check prints its figures and ends with PASS or 
     dotnet build Tiltwheel.sln -c Release
     sudo python3 scripts/hostile-checks.py [check ...]     # all checks when none is named
 
-Checks: kills, disk, copies, readonly, signals, display, console.
+Checks: kills, disk, copies, readonly, signals, display, console, size.
 The disk and read-only checks mount a small tmpfs and read-only bind mounts, so they need root;
 the window rounds need xvfb-run and Xvfb. Everything happens under /tmp/tw-hostile-*.
 """
@@ -167,7 +167,7 @@ def fill(path="fill", leave=0):
     target = os.path.join(FULL, path)
     st = os.statvfs(FULL)
     free = st.f_bavail * st.f_frsize
-    with open(target, "ab") as f:
+    with open(target, "ab", buffering=0) as f:
         try:
             f.write(b"\0" * max(0, free - leave))
             f.flush()
@@ -183,46 +183,63 @@ def fill(path="fill", leave=0):
 def check_disk():
     out = fresh("disk-out")
 
-    # Full at start: a save with coins on a disk with no room left.
+    # Full at start: a save with coins on a disk with no room left; room comes back during play.
     mount_tmpfs("2m")
     try:
         data = os.path.join(FULL, "data")
         code, _, _ = run(["--headless", "--data-dir", data, "--play", "--bot", "idle", "--quit-after", "10"])
         _, saved = store(data)
-        fill()
-        rep = os.path.join(out, "start.json")
-        code, _, err = run(["--headless", "--verbose", "--data-dir", data, "--play", "--bot", "idle", "--quit-after", "20", "--report", rep])
-        r = report(rep)
-        noticed = "Notice: Progress can't be saved: the disk is full" in err
-        ok = code == 0 and noticed and "DiskFull" in r["save"]["states"] and r["ledger"]["walletAtStart"] == saved
-        _, after = store(data)
-        note("disk full at start", ok, f"exit {code}, notice shown {noticed}, report written, states {r['save']['states']},"
-             f" wallet read {r['ledger']['walletAtStart']} (saved {saved}), kept after {after}")
-    finally:
-        subprocess.run(["umount", FULL])
-
-    # Full in the middle of a run, room given back later.
-    mount_tmpfs("2m")
-    try:
-        data = os.path.join(FULL, "data")
-        rep = os.path.join(out, "mid.json")
-        p = start(["--headless", "--verbose", "--data-dir", data, "--play", "--bot", "flip", "--quit-after", "900000", "--report", rep])
-        time.sleep(3)
         filler = fill()
-        time.sleep(6)
+        rep = os.path.join(out, "start.json")
+        p = start(["--headless", "--verbose", "--data-dir", data, "--play", "--bot", "flip", "--quit-after", "900000", "--report", rep])
+        time.sleep(5)
         os.remove(filler)
-        time.sleep(6)
+        time.sleep(4)
         p.send_signal(signal.SIGTERM)
         _, err = p.communicate(timeout=60)
         r = report(rep)
         same, s, c, w = ledger_ok(r, data)
         noticed = err.count("Notice: Progress can't be saved: the disk is full")
         resumed = "saving again" in err
-        ok = p.returncode == 0 and noticed >= 1 and resumed and same
-        note("disk full mid-run", ok, f"exit {p.returncode}, notice lines {noticed}, resumed {resumed}, states {r['save']['states']},"
-             f" start {s} + credited {c} = {s + c}, stored {w}")
+        ok = p.returncode == 0 and noticed == 1 and resumed and same and s == saved and "DiskFull" in r["save"]["states"]
+        note("disk full at start", ok, f"exit {p.returncode}, notice lines {noticed}, resumed {resumed}, report written, states {r['save']['states']},"
+             f" wallet read {s} (saved {saved}) + credited {c} = {s + c}, stored {w}")
     finally:
         subprocess.run(["umount", FULL])
+
+    # Full during a run, in two ways: while the save still grows (a new save's first minute), and
+    # later, when the save's log already has its room and goes on saving on a full disk.
+    for label, when in (("while the save grows", "early"), ("later in the run", "late")):
+        mount_tmpfs("2m")
+        try:
+            data = os.path.join(FULL, "data")
+            rep = os.path.join(out, f"mid-{when}.json")
+            p = start(["--headless", "--verbose", "--data-dir", data, "--play", "--bot", "flip", "--quit-after", "900000", "--report", rep])
+            if when == "early":
+                log = os.path.join(data, "tiltwheel.log")
+                for _ in range(400):
+                    if os.path.exists(log) and "Save:" in open(log).read():
+                        break
+                    time.sleep(0.01)
+            else:
+                time.sleep(4)
+            filler = fill()
+            time.sleep(6)
+            os.remove(filler)
+            time.sleep(4)
+            p.send_signal(signal.SIGTERM)
+            _, err = p.communicate(timeout=60)
+            r = report(rep)
+            same, s, c, w = ledger_ok(r, data)
+            noticed = err.count("Notice: Progress can't be saved: the disk is full")
+            failed = "DiskFull" in r["save"]["states"]
+            resumed = "saving again" in err
+            # The notice is owed exactly when saving failed, and then saving must resume.
+            ok = p.returncode == 0 and same and (noticed == 1 and resumed if failed else noticed == 0)
+            note(f"disk full mid-run, {label}", ok, f"exit {p.returncode}, saving failed {failed}, notice lines {noticed}, resumed {resumed},"
+                 f" states {r['save']['states']}, start {s} + credited {c} = {s + c}, stored {w}")
+        finally:
+            subprocess.run(["umount", FULL])
 
     # The log on /dev/full.
     data = fresh("devfull")
@@ -374,8 +391,18 @@ def check_console():
         note(f"console {'window' if window else 'headless'}", code == 0 and len(lines) <= 3, f"exit {code}, {len(lines)} console lines {lines[:4]}")
 
 
+def check_window_size():
+    data = fresh("size")
+    shot = os.path.join(WORK, "size.png")
+    code, _, _ = run(["--data-dir", data, "--play", "--size", "4000x3000", "--quit-after", "3", "--screenshot-at", "2:" + shot], window=True)
+    with open(shot, "rb") as f:
+        head = f.read(24)
+    w, h = int.from_bytes(head[16:20], "big"), int.from_bytes(head[20:24], "big")
+    note("window within the monitor", code == 0 and w <= 1280 and h <= 800, f"asked 4000x3000 on a 1280x800 screen, got {w}x{h}, exit {code}")
+
+
 CHECKS = {"kills": check_kills, "disk": check_disk, "copies": check_copies, "readonly": check_readonly,
-          "signals": check_signals, "display": check_display, "console": check_console}
+          "signals": check_signals, "display": check_display, "console": check_console, "size": check_window_size}
 
 if __name__ == "__main__":
     if not os.path.exists(GAME):

@@ -16,9 +16,10 @@ public static class Program
             case "ui": return UI.TweenBench.Run(rest);
             case "physics": return Physics.PhysicsStepBench.Run(rest);
             case "game": return Game.GameBench.Run(rest);
+            case "memory": return Game.MemoryBench.Run(rest);
             // Other benchmarks add a case here.
             default:
-                Console.WriteLine("Benchmarks: loop, presentation, ui, physics, game");
+                Console.WriteLine("Benchmarks: loop, presentation, ui, physics, game, memory");
                 return name == "" ? 0 : 2;
         }
     }

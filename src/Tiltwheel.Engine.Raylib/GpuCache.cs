@@ -38,8 +38,10 @@ internal sealed unsafe class GpuCache
             mMeshes.Add(g);
         }
         else if (g.Mesh.VaoId != 0) RL.UnloadMesh(g.Mesh);
+        g.Opaque = AllOpaque(m.PackedColors);
         g.Mesh = Upload(m);
-        g.Opaque = AllOpaque(m.Colors);
+        // The GL has its own copy: the game's arrays are given up unless the mesh keeps them.
+        m.DropData();
         g.Version = m.Version;
         return g.Mesh;
     }
@@ -85,9 +87,9 @@ internal sealed unsafe class GpuCache
         return ((GpuMesh)m.BackendHandle!).Opaque;
     }
 
-    private static bool AllOpaque(Engine.Color[] colors)
+    private static bool AllOpaque(ReadOnlySpan<uint> colors)
     {
-        foreach (Engine.Color c in colors) if (c.A < 1f) return false;
+        foreach (uint c in colors) if (c >> 24 != 255) return false;
         return true;
     }
 
@@ -128,7 +130,7 @@ internal sealed unsafe class GpuCache
     {
         Vector3[] v = m.Vertices, n = m.Normals;
         Vector2[] uv = m.Uv;
-        Engine.Color[] c = m.Colors;
+        ReadOnlySpan<uint> c = m.PackedColors;
         int[] tris = m.Triangles;
         // Indices are 16-bit on the GPU; a bigger mesh goes up unindexed.
         bool indexed = v.Length <= ushort.MaxValue;
@@ -151,9 +153,8 @@ internal sealed unsafe class GpuCache
             mesh.Normals[k * 3] = nn.X; mesh.Normals[k * 3 + 1] = nn.Y; mesh.Normals[k * 3 + 2] = nn.Z;
             Vector2 t = i < uv.Length ? uv[i] : Vector2.Zero;
             mesh.TexCoords[k * 2] = t.X; mesh.TexCoords[k * 2 + 1] = t.Y;
-            Engine.Color col = i < c.Length ? c[i] : Engine.Color.White;
-            mesh.Colors[k * 4] = ToByte(col.R); mesh.Colors[k * 4 + 1] = ToByte(col.G);
-            mesh.Colors[k * 4 + 2] = ToByte(col.B); mesh.Colors[k * 4 + 3] = ToByte(col.A);
+            uint col = i < c.Length ? c[i] : 0xFFFFFFFFu;
+            ((uint*)mesh.Colors)[k] = col;
         }
         if (indexed)
         {

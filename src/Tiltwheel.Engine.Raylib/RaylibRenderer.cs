@@ -312,7 +312,7 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
     private void DrawMesh(MeshRenderer r)
     {
         Rendering.Mesh? mesh = r.Mesh;
-        if (mesh == null || mesh.Triangles.Length == 0) return;
+        if (mesh == null || mesh.TriangleIndexCount == 0) return;
         EMaterial m = r.EffectiveMaterial;
         if (!mShader.Valid) { DrawMeshFallback(r, mesh, m); return; }
         int layer = r.GameObject.Layer;

@@ -5,14 +5,17 @@ namespace Tiltwheel.Engine.Rendering;
 /// <summary>
 /// Triangles with per-vertex positions, normals, texture coordinates and colours, made in code.
 /// Front faces wind clockwise as seen from in front (the world is left-handed). Setting any array
-/// bumps <see cref="Version"/>, which tells the backend to upload the mesh again.
+/// bumps <see cref="Version"/>, which tells the backend to upload the mesh again. Colours are kept
+/// as four bytes a vertex (what the backend uploads), not four floats. A window's backend gives up
+/// a mesh's arrays once it holds its own copy (<see cref="DataDropped"/>), unless
+/// <see cref="KeepData"/> is set for a mesh edited or read again later; headless keeps them all.
 /// </summary>
 public sealed class Mesh
 {
     private Vector3[] mVertices = Array.Empty<Vector3>();
     private Vector3[] mNormals = Array.Empty<Vector3>();
     private Vector2[] mUv = Array.Empty<Vector2>();
-    private Color[] mColors = Array.Empty<Color>();
+    private uint[] mColors = Array.Empty<uint>();
     private int[] mTriangles = Array.Empty<int>();
     private Bounds mBounds;
 
@@ -26,12 +29,35 @@ public sealed class Mesh
     /// <summary>Backend-owned handle (the uploaded copy); the engine never reads it.</summary>
     internal object? BackendHandle;
 
-    public int VertexCount => mVertices.Length;
+    private int mVertexCount, mIndexCount;
+
+    public int VertexCount => mVertexCount;
+
+    /// <summary>Three per triangle; kept when the arrays are given up.</summary>
+    public int TriangleIndexCount => mIndexCount;
+
+    /// <summary>Whether the mesh keeps its arrays after a window's backend uploaded them (for a mesh edited in place later).</summary>
+    public bool KeepData { get; set; }
+
+    /// <summary>The arrays were given up after their upload; they read as empty until set again.</summary>
+    public bool DataDropped { get; private set; }
+
+    /// <summary>Gives up the arrays (count, bounds and version stay) unless <see cref="KeepData"/> is set.</summary>
+    internal void DropData()
+    {
+        if (KeepData || DataDropped) return;
+        DataDropped = true;
+        mVertices = Array.Empty<Vector3>();
+        mNormals = Array.Empty<Vector3>();
+        mUv = Array.Empty<Vector2>();
+        mColors = Array.Empty<uint>();
+        mTriangles = Array.Empty<int>();
+    }
 
     public Vector3[] Vertices
     {
         get => mVertices;
-        set { mVertices = value ?? Array.Empty<Vector3>(); RecalculateBounds(); Bump(); }
+        set { mVertices = value ?? Array.Empty<Vector3>(); mVertexCount = mVertices.Length; DataDropped = false; RecalculateBounds(); Bump(); }
     }
 
     public Vector3[] Normals
@@ -47,12 +73,39 @@ public sealed class Mesh
         set { mUv = value ?? Array.Empty<Vector2>(); Bump(shape: false); }
     }
 
-    /// <summary>Vertex colours (white when empty), multiplied with the material's colour.</summary>
+    /// <summary>
+    /// Vertex colours (white when empty), multiplied with the material's colour: a new array each
+    /// time it is read (the mesh keeps them as bytes, <see cref="PackedColors"/>); set it to change them.
+    /// </summary>
     public Color[] Colors
     {
-        get => mColors;
-        set { mColors = value ?? Array.Empty<Color>(); Bump(shape: false); }
+        get
+        {
+            var c = new Color[mColors.Length];
+            for (int i = 0; i < c.Length; i++)
+            {
+                uint p = mColors[i];
+                c[i] = Color.FromBytes((byte)p, (byte)(p >> 8), (byte)(p >> 16), (byte)(p >> 24));
+            }
+            return c;
+        }
+        set
+        {
+            Color[] c = value ?? Array.Empty<Color>();
+            var packed = new uint[c.Length];
+            for (int i = 0; i < c.Length; i++)
+                packed[i] = ToByte(c[i].R) | (uint)ToByte(c[i].G) << 8 | (uint)ToByte(c[i].B) << 16 | (uint)ToByte(c[i].A) << 24;
+            mColors = packed;
+            Bump(shape: false);
+        }
     }
+
+    public int ColorCount => mColors.Length;
+
+    /// <summary>The vertex colours as bytes, red in the lowest, the way the backend uploads them.</summary>
+    public ReadOnlySpan<uint> PackedColors => mColors;
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     /// <summary>Three vertex indices per triangle.</summary>
     public int[] Triangles
@@ -66,6 +119,7 @@ public sealed class Mesh
                 if ((uint)t[i] >= (uint)mVertices.Length)
                     throw new ArgumentException($"Triangle index {t[i]} is outside the {mVertices.Length} vertices.", nameof(value));
             mTriangles = t;
+            mIndexCount = t.Length;
             Bump();
         }
     }
@@ -126,11 +180,13 @@ public sealed class Mesh
         mVertices = (Vector3[])mVertices.Clone(),
         mNormals = (Vector3[])mNormals.Clone(),
         mUv = (Vector2[])mUv.Clone(),
-        mColors = (Color[])mColors.Clone(),
+        mColors = (uint[])mColors.Clone(),
         mTriangles = (int[])mTriangles.Clone(),
+        mVertexCount = mVertexCount,
+        mIndexCount = mIndexCount,
         mBounds = mBounds,
         Version = 1,
     };
 
-    public override string ToString() => $"{Name} ({VertexCount} vertices, {mTriangles.Length / 3} triangles)";
+    public override string ToString() => $"{Name} ({VertexCount} vertices, {mIndexCount / 3} triangles)";
 }

@@ -138,7 +138,7 @@ public static class MeshBuilder
     {
         var b = new Accumulator();
         bool anyColours = false;
-        foreach (MeshPart p in parts) anyColours |= p.Mesh.Colors.Length > 0 || p.Tint.HasValue;
+        foreach (MeshPart p in parts) anyColours |= p.Mesh.ColorCount > 0 || p.Tint.HasValue;
         foreach (MeshPart part in parts)
         {
             Mesh m = part.Mesh;
@@ -147,13 +147,15 @@ public static class MeshBuilder
             // A mirroring matrix turns faces inside out; swap the winding back.
             bool mirrored = part.Transform.GetDeterminant() < 0;
             int start = b.Count;
-            for (int i = 0; i < m.VertexCount; i++)
+            Color[] colours = m.Colors;
+            Vector3[] vertices = m.Vertices;
+            for (int i = 0; i < vertices.Length; i++)
             {
                 Vector3 n = i < m.Normals.Length ? Vector3.TransformNormal(m.Normals[i], normalMatrix) : Vector3.UnitY;
                 if (n.LengthSquared() > 0) n = Vector3.Normalize(n);
-                Color c = i < m.Colors.Length ? m.Colors[i] : Color.White;
+                Color c = i < colours.Length ? colours[i] : Color.White;
                 if (part.Tint.HasValue) c *= part.Tint.Value;
-                b.Vertex(Vector3.Transform(m.Vertices[i], part.Transform), n, i < m.Uv.Length ? m.Uv[i] : Vector2.Zero, anyColours ? c : null);
+                b.Vertex(Vector3.Transform(vertices[i], part.Transform), n, i < m.Uv.Length ? m.Uv[i] : Vector2.Zero, anyColours ? c : null);
             }
             int[] t = m.Triangles;
             for (int i = 0; i + 2 < t.Length; i += 3)

@@ -36,7 +36,7 @@ public sealed class MeshRenderer : Renderer
                 mFilterChange = mFilter.mChangeCount;
                 mMeshVersion = m.Version;
                 mSeenMesh = m;
-                mHasTriangles = m.Triangles.Length != 0;
+                mHasTriangles = m.TriangleIndexCount != 0;
                 m.mWatched = true;
                 BoundsChanged = true;
             }

@@ -40,10 +40,7 @@ public static class InterfaceRig
         cam.Depth = 10f;
         ScreenHandler screens = manager.AddComponent<ScreenHandler>();
         screens._GUICamera = cam;
-        // Skipping the menus leaves the hub out, so nothing opens over the run; otherwise the hub's
-        // screens come first, so the main menu is what the scene opens on.
-        Template[] game = Screens.GameScreens.All();
-        screens._GUIItemsHandlerArray = LaunchSettings.Play ? game : [.. Screens.HubScreens.Templates(LaunchSettings.FirstScreen), .. game];
+        screens._GUIItemsHandlerArray = Screens.GameScreens.All();
         return cam;
     }
 

@@ -32,7 +32,7 @@ public sealed class CreditScreenHandlre : HubScreen
 
     protected override void Update()
     {
-        if (Input.BackKeyDown && meState == ObjectAnimationState.Settled) Leave();
+        if (BackKey && meState == ObjectAnimationState.Settled) Leave();
     }
 
     private void Leave()

@@ -69,7 +69,7 @@ public sealed class DailyBonus : HubScreen
 
     protected override void Update()
     {
-        if (Input.BackKeyDown && DataHadler.AnimationSettled && meState == ObjectAnimationState.Settled)
+        if (BackKey && DataHadler.AnimationSettled && meState == ObjectAnimationState.Settled)
         {
             DataHadler.AnimationSettled = false;
             Leave();

@@ -44,7 +44,7 @@ public sealed class FreeCoinScreenHandler : HubScreen
 
     protected override void Update()
     {
-        if (!Input.BackKeyDown || !DataHadler.AnimationSettled) return;
+        if (!BackKey || !DataHadler.AnimationSettled) return;
         DataHadler.AnimationSettled = false;
         Click();
         if (!ReturnTrip.Back(this, fromShop: false, button: false)) DataHadler.AnimationSettled = true;

@@ -1,89 +1,61 @@
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Storage;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Platform;
+using Tiltwheel.Game.Progression;
 
 namespace Tiltwheel.Game.Screens;
 
 /// <summary>
-/// Where the hub's screens reach parts of the game that are not in it yet: the upgrade price
-/// book and the mission book, the request router (start-up, quitting, the leaderboard, the
-/// microphone, the privacy page), sharing and the rewarded video. Each call is a stand-in until
-/// its part lands; wiring one means filling in this file only.
+/// Where the hub's screens reach the platform and the mission book: the request router (start-up,
+/// quitting, the leaderboard, the microphone), the privacy page, sharing and the rewarded video,
+/// and the mission flags the hub raises.
 /// </summary>
 internal static class HubLinks
 {
-    public const string FreeCoinCollectedKey = "FreeCoinCollected";
-    public const string CreditVisitKey = "CreditVisit";
     public const string PrivacyPolicyAddress = "https://tiltwheel.example/privacy";
-
-    // ---- upgrade price book ---------------------------------------------------------------------
-
-    private static readonly int[] sLevelPrices = { 600, 1800, 4500, 10000 };
-
-    /// <summary>Coins for the next level of a property at <paramref name="level"/> (1 to 4); any other level costs 10000000.</summary>
-    public static int UpgradeCast(CarType car, UpgradeType type, int level)
-    {
-        if (level < 1 || level > 4) return 10000000;
-        return sLevelPrices[level - 1] * (4 + (int)car % 7) / 4;
-    }
-
-    /// <summary>Every property of the truck is at the top level.</summary>
-    public static bool CheckForTruckFullyUpgrade(CarType car)
-    {
-        foreach (UpgradeType t in Enum.GetValues<UpgradeType>())
-            if (MainMenuHandler.Level(car, t) < 5) return false;
-        return true;
-    }
-
-    /// <summary>What all sixteen upgrades of a truck cost together.</summary>
-    public static int FullUpgradeCost(CarType car)
-    {
-        int sum = 0;
-        foreach (UpgradeType t in Enum.GetValues<UpgradeType>())
-            for (int level = 1; level <= 4; level++) sum += UpgradeCast(car, t, level);
-        return sum;
-    }
 
     // ---- mission book ---------------------------------------------------------------------------
 
-    /// <summary>Missions finished or skipped (the mission book's count minus the three first offered).</summary>
-    public static int MissionComplete => Tiltwheel.Game.Progression.Missions.CompleteMission - 3;
+    public static void FreeCoinCollected() => MissionData.FreeCoinCollected = MissionData.TrueText;
 
-    /// <summary>The menu's refresh of the active missions' texts and marks.</summary>
-    public static void RefreshMissionBookkeeping() { }
-
-    /// <summary>Coins spent on upgrades, for the three spend-on-upgrades missions.</summary>
-    public static void CountUpgradeSpend(int amount) { }
-
-    public static void FreeCoinCollected() => Prefs.SetString(FreeCoinCollectedKey, "true");
-
-    public static void CreditVisit() => Prefs.SetString(CreditVisitKey, "true");
+    public static void CreditVisit() => MissionData.CreditVisit = MissionData.TrueText;
 
     // ---- request router -------------------------------------------------------------------------
 
-    public static void Initialize() { }
+    public static void Initialize() => ExternalInterfaceHandler.Instance.SendRequest(eEXTERNAL_REQ_TYPE.Initialize, "", null);
 
     /// <summary>The router asks the player before quitting.</summary>
-    public static void ApplicationQuit() => Log.Line("Quit asked for (the quit question is not in the game yet).");
+    public static void ApplicationQuit() => ExternalInterfaceHandler.Instance.SendRequest(eEXTERNAL_REQ_TYPE.ApplicationQuit, "", null);
 
-    public static void ShowScore() => Log.Line("Leaderboard asked for (no leaderboard on this platform).");
+    /// <summary>The platform's leaderboard.</summary>
+    public static void ShowScore() => ExternalInterfaceHandler.Instance.SendRequest(eEXTERNAL_REQ_TYPE.Show_Score, "1", null);
 
     /// <summary>Whether the microphone feature is on, as the platform last said.</summary>
-    public static bool mIsMicOn;
+    public static bool mIsMicOn => ExternalInterfaceHandler.Instance.mIsMicOn;
 
-    public static void MicStatus(string argument, Action callback)
-    {
-        mIsMicOn = argument == "1";
-        callback();
-    }
+    public static void MicStatus(string argument, ReceivedCallBack callback) =>
+        ExternalInterfaceHandler.Instance.SendRequest(eEXTERNAL_REQ_TYPE.MicStatus, argument, callback);
 
     public static void OpenPrivacyPolicy() => Application.OpenUrl(PrivacyPolicyAddress);
 
     // ---- sharing and the rewarded video ---------------------------------------------------------
 
-    public static void Share(Action onShareSuccess) => onShareSuccess();
+    /// <summary>Shares the game; the callback runs as soon as the share has gone out.</summary>
+    public static void Share(Action onShareSuccess)
+    {
+        share? s = share.Current;
+        if (s != null) s.OnAndroidTextSharingClick(onShareSuccess);
+        else Log.Line("No share feature in this scene.");
+    }
 
-    public static void ShowRewardedAd2(Action onRewardSuccess) => onRewardSuccess();
+    /// <summary>The free-coins video; the callback runs when it closes (no video: the controller says so, no coins).</summary>
+    public static void ShowRewardedAd2(Action onRewardSuccess)
+    {
+        GoogleAdMobController? ads = GoogleAdMobController.Current;
+        if (ads != null) ads.ShowRewardedAd2(onRewardSuccess);
+        else Log.Line("No advertising controller in this scene.");
+    }
 }
 
 /// <summary>The start of a run from the garage: the loading screen, or, until it is in the game, a quick start in place.</summary>
@@ -102,6 +74,10 @@ internal static class RunLink
         if (manager != null && ReferenceEquals(manager.mCurrGUIItemsHandler, menu)) manager.mCurrGUIItemsHandler = null;
         Component.Destroy(menu.GameObject);
         MainMenuHandler.FaceRunCamera(manager);
+        // The bots of a menu start are in the scene already; the quick start must not add its own.
+        string? bot = App.LaunchSettings.Bot;
+        App.LaunchSettings.Bot = null;
         new GameObject("QuickPlay").AddComponent<App.QuickPlay>();
+        App.LaunchSettings.Bot = bot;
     }
 }

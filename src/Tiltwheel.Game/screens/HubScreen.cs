@@ -25,6 +25,15 @@ public abstract class HubScreen : GUIItemsHandler
 
     private Action? mCameraSettled;
 
+    /// <summary>
+    /// The back key went down and this is the manager's current screen: a screen that has left
+    /// lingers a moment behind the new one and must not answer keys meant for its successor; and a
+    /// dialog of the platform's over the screen takes the key first.
+    /// </summary>
+    protected bool BackKey => Tiltwheel.Engine.Input.Input.BackKeyDown && IsCurrent && !Platform.PlatformOverlay.OwnsBackKey;
+
+    protected bool IsCurrent => _ScreenHandler == null || ReferenceEquals(_ScreenHandler.mCurrGUIItemsHandler, this);
+
     /// <summary>Presses count only while the screen is settled and no camera turn or other blocking animation runs.</summary>
     protected bool Accepting => meState == ObjectAnimationState.Settled && DataHadler.AnimationSettled;
 

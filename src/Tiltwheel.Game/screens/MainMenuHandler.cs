@@ -82,26 +82,7 @@ public sealed class MainMenuHandler : HubScreen
     }
 
     /// <summary>The level (1 to 5) of a property: its stored value minus twice the truck's number.</summary>
-    public static int Level(CarType car, UpgradeType type) => Stored(car, type) - 2 * (int)car;
-
-    public static int Stored(CarType car, UpgradeType type) => type switch
-    {
-        UpgradeType.Fuel => InitialCarProperties.GetCurFuelCapacity(car),
-        UpgradeType.Damage => InitialCarProperties.GetCurDamageResistance(car),
-        UpgradeType.ScoreMultplier => InitialCarProperties.GetCurScoreMultiplier(car),
-        _ => InitialCarProperties.GetCurStuntMultiplier(car),
-    };
-
-    private static void SetStored(CarType car, UpgradeType type, int value)
-    {
-        switch (type)
-        {
-            case UpgradeType.Fuel: InitialCarProperties.SetCurFuelCapacity(car, value); break;
-            case UpgradeType.Damage: InitialCarProperties.SetCurDamageResistance(car, value); break;
-            case UpgradeType.ScoreMultplier: InitialCarProperties.SetCurScoreMultiplier(car, value); break;
-            default: InitialCarProperties.SetCurStuntMultiplier(car, value); break;
-        }
-    }
+    public static int Level(CarType car, UpgradeType type) => Upgrades.Level(car, type);
 
     /// <summary>The turntable's local yaw that brings truck <paramref name="car"/> to the front.</summary>
     public static float TableYaw(CarType car) => -(int)car * TruckStep;
@@ -118,6 +99,9 @@ public sealed class MainMenuHandler : HubScreen
         SetCarCostValues();
         if (InitialCarProperties.TimerObject != null)
         {
+            // Its zero-length countdown opens the first bonus at its first tick; one removed before
+            // it ticked would leave the bonus shut for ever, so it is opened here instead.
+            if (DataHadler.EnableDailyBonus == "") InitialCarProperties.EnableDailyBonus();
             Destroy(InitialCarProperties.TimerObject);
             InitialCarProperties.TimerObject = null;
         }
@@ -127,13 +111,11 @@ public sealed class MainMenuHandler : HubScreen
         if (open) ShowReady();
         else if (TimerObject != null) Animations.CountDownTimer(TimerObject, DataHadler.Delay, false, EnableDailyBonusNotification);
 
-        HubLinks.RefreshMissionBookkeeping();
+        Missions.ActivateSlots();
         FaceMenu();
         if (_truckHolder != null) _truckHolder.LocalEulerAngles = new Vector3(0f, TableYaw(InitialCarProperties.eCarOnScreen), 0f);
 
-        int done = HubLinks.MissionComplete;
-        if (done > 9) InitialCarProperties.SetCurCarStatus(CarType.BluePet, InitialCarProperties.StatusOn);
-        if (done > 19) InitialCarProperties.SetCurCarStatus(CarType.HammerSlam, InitialCarProperties.StatusOn);
+        Upgrades.UnlockTrucksByMissions();
 
         StartRoutine(BarRefresh());
         Init();
@@ -171,10 +153,25 @@ public sealed class MainMenuHandler : HubScreen
         }
     }
 
-    public override void OnExitAnimationComplete()
+    /// <summary>The screens that stand on the menu circle; any other is straight ahead of the camera.</summary>
+    private static readonly string[] sCircleScreens =
     {
-        if (_ScreenHandler != null && _ScreenHandler.mstrNextScreenToLoad == RunLink.LoadingScreen) FaceRunCamera(_ScreenHandler);
+        ScreenName, SettingHandler.ScreenName, ShopHandler.ScreenName, FreeCoinScreenHandler.ScreenName,
+        DailyBonus.ScreenName, CreditScreenHandlre.ScreenName, ReturnTrip.MissionScreen,
+    };
+
+    /// <summary>
+    /// Leaving for a screen that stands straight ahead (the loading screen, a run's, the game over
+    /// screen): the camera turns back before that screen is made, as some of them are placed where
+    /// the camera looks.
+    /// </summary>
+    private void FaceAheadWhenLeaving()
+    {
+        if (meState != ObjectAnimationState.Exiting && meState != ObjectAnimationState.Exit) return;
+        if (_ScreenHandler != null && Array.IndexOf(sCircleScreens, _ScreenHandler.mstrNextScreenToLoad) < 0) FaceRunCamera(_ScreenHandler);
     }
+
+    public override void OnExitAnimationComplete() => FaceAheadWhenLeaving();
 
     public override void OnEntryAnimationComplete() => DataHadler.AnimationSettled = true;
 
@@ -182,9 +179,10 @@ public sealed class MainMenuHandler : HubScreen
 
     protected override void Update()
     {
-        if (Input.BackKeyDown && DataHadler.AnimationSettled) HubLinks.ApplicationQuit();
-        else if (Input.GetKeyDown(KeyCode.LeftArrow) && _PrevButton != null) PressLikeAPointer(_PrevButton);
-        else if (Input.GetKeyDown(KeyCode.RightArrow) && _NextButton != null) PressLikeAPointer(_NextButton);
+        FaceAheadWhenLeaving();
+        if (BackKey && DataHadler.AnimationSettled) HubLinks.ApplicationQuit();
+        else if (IsCurrent && Input.GetKeyDown(KeyCode.LeftArrow) && _PrevButton != null) PressLikeAPointer(_PrevButton);
+        else if (IsCurrent && Input.GetKeyDown(KeyCode.RightArrow) && _NextButton != null) PressLikeAPointer(_NextButton);
 
         string balance = Coins(DataHadler.TotalCoinCollected);
         if (balance != mShownBalance && _coinCollected != null) { _coinCollected.Text = balance; mShownBalance = balance; }
@@ -355,7 +353,7 @@ public sealed class MainMenuHandler : HubScreen
     {
         if (text == null) return;
         int level = Level(car, type);
-        text.Text = level >= 5 ? "MAX" : Coins(HubLinks.UpgradeCast(car, type, level));
+        text.Text = level >= 5 ? "MAX" : Coins(UpgradeCast.Cost(car, type, level));
     }
 
     /// <summary>Every truck's bars and buttons show its levels; a frame per truck.</summary>
@@ -448,9 +446,8 @@ public sealed class MainMenuHandler : HubScreen
         }
         DataHadler.SendToGA("Buy Trucks", car.ToString(), "MainMenu", price.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Play(shInstance?.bcSuccessfulPurchase);
-        DataHadler.AddCoins(-price, CoinReason.TruckPurchase);
+        Upgrades.BuyTruck(car, price);
         ShowCoins();
-        InitialCarProperties.SetCurCarStatus(car, InitialCarProperties.StatusOn);
         ShowTruck();
         StartRoutine(BarRefresh());
         SetPlayBtnStatus();
@@ -461,7 +458,7 @@ public sealed class MainMenuHandler : HubScreen
         if (!IsOwned(car)) return;
         int level = Level(car, type);
         if (level >= 5) return;
-        UpgradeAmount = HubLinks.UpgradeCast(car, type, level);
+        UpgradeAmount = UpgradeCast.Cost(car, type, level);
         if (DataHadler.TotalCoinCollected < UpgradeAmount)
         {
             Play(shInstance?.bcInsufficientCoins);
@@ -470,8 +467,8 @@ public sealed class MainMenuHandler : HubScreen
             return;
         }
         Play(shInstance?.bcSuccessfulPurchase);
-        HubLinks.CountUpgradeSpend(UpgradeAmount);
-        SetStored(car, type, Stored(car, type) + 1);
+        // The purchase: the upgrade-spend missions count it, the stored value rises, the wallet pays.
+        if (!Upgrades.BuyUpgrade(car, type)) return;
         SetCarCostValues();
         int i = (int)car;
         (GameObject bar, NormalGUIButton btn) = type switch
@@ -482,11 +479,10 @@ public sealed class MainMenuHandler : HubScreen
             _ => (_BoostTimingBar[i], _BoostTimingBtn[i]),
         };
         Bar(car, type, bar, btn);
-        DataHadler.AddCoins(-UpgradeAmount, CoinReason.Upgrade);
         ShowCoins();
-        if (HubLinks.CheckForTruckFullyUpgrade(car))
+        if (Upgrades.IsFullyUpgraded(car))
             DataHadler.SendToGA("Fully Upgraded", car.ToString(), "MainMenu",
-                HubLinks.FullUpgradeCost(car).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                UpgradeCast.TruckFullyUpgradeCost(car).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     // ---- little motions -----------------------------------------------------------------------

@@ -66,7 +66,7 @@ public sealed class SettingHandler : HubScreen
 
     protected override void Update()
     {
-        if (Input.BackKeyDown && DataHadler.AnimationSettled) Back();
+        if (BackKey && DataHadler.AnimationSettled) Back();
         // F11 changes the window behind the screen's back.
         if (_fullscreenText != null && _fullscreenText.Text != OnOff(Application.Fullscreen)) ShowDesktop();
     }
@@ -77,7 +77,7 @@ public sealed class SettingHandler : HubScreen
         TurnTo(MainMenuHandler.ScreenName, +144f, 0.8f);
     }
 
-    public void MicCallBack()
+    public void MicCallBack(Tiltwheel.Game.Platform.eEXTERNAL_REQ_TYPE reqType, string requestedId, string receivedStatus)
     {
         if (MicButtonName != null) MicButtonName.Text = HubLinks.mIsMicOn ? "OFF" : "ON";
     }

@@ -35,7 +35,7 @@ public sealed class ShopHandler : HubScreen
 
     protected override void Update()
     {
-        if (Input.BackKeyDown && DataHadler.AnimationSettled) OnClickBackButton();
+        if (BackKey && DataHadler.AnimationSettled) OnClickBackButton();
     }
 
     private void FreeCoins()

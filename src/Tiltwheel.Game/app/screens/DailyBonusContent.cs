@@ -46,7 +46,8 @@ internal static class DailyBonusContent
         Sprite(crate, CrateTexture, 1.05f, 1.05f, 6);
         GameObject crateBox = Child(crate, "CrateBox", 0f, 0f, 0f);
         crateBox.Layer = GameLayersHidden;
-        Area(crateBox, 1.0f, 1.0f);
+        // Deep enough to meet the truck's nose, which stands nearer the camera than the crate's face.
+        Area(crateBox, 1.0f, 1.0f).Size = new Vector3(1.0f, 1.0f, 3f);
 
         GameObject toy = ShowTrucks.Build((int)CarType.FreeTruck, platform.Transform);
         toy.Name = FakeCarMovement.TruckColliderName;

@@ -17,8 +17,15 @@ public static class GameScreens
             MissionScreenContent.Template(),
         };
         if (!Has(list, ReviveScreenStandIn.ScreenName)) list.Add(ReviveScreenStandIn.Template());
-        // Until the main menu opens first, the run's display does: it is what a started run shows.
-        if (!Has(list, RunScreenStandIn.ScreenName)) list.Insert(0, RunScreenStandIn.Registered());
+        // The main menu opens first; skipping the menus, the run's display does (it is what a started run shows).
+        if (!Has(list, RunScreenStandIn.ScreenName))
+        {
+            if (LaunchSettings.Play) list.Insert(0, RunScreenStandIn.Registered());
+            else list.Add(RunScreenStandIn.Registered());
+        }
+        Template[] hub = HubScreens.Templates(LaunchSettings.FirstScreen);
+        if (LaunchSettings.Play) list.AddRange(hub);
+        else list.InsertRange(0, hub);
         return list.ToArray();
     }
 

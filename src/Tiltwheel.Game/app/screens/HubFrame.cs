@@ -7,7 +7,7 @@ namespace Tiltwheel.Game.App.Screens;
 /// <summary>
 /// Where a hub screen stands and how its layout, authored in units of the 1024 × 768 reference
 /// screen (10.24 × 7.68, x across, y up, origin in the middle), maps to world poses there:
-/// positions follow the screen's width and height, sizes its height, so text keeps its shape.
+/// positions follow the screen's width and height, sizes its height (its width in a window narrower than 4:3), so text keeps its shape.
 /// A screen stands on a place of the menu circle, or straight in front of the interface camera
 /// when it is opened from a run.
 /// </summary>
@@ -40,7 +40,7 @@ public readonly struct HubFrame
         return new HubFrame(cam.Position + f.Forward * 3.5f, yaw);
     }
 
-    public static float Size => ScreenRatio.Height;
+    public static float Size => ScreenRatio.Size;
 
     public Vector3 At(float x, float y, float depth = 0f) =>
         Origin + Right * (x * ScreenRatio.Width) + Up * (y * ScreenRatio.Height) + Forward * depth;
