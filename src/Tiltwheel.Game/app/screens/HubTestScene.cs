@@ -61,11 +61,9 @@ public static class HubTestScene
         protected override void Update()
         {
             float t = Time.GameTime;
+            foreach (var (_, key, _) in Steps) Input.Virtual.ReleaseKey(key);
             foreach (var (at, key, hold) in Steps)
-            {
                 if (t >= at && t < at + hold) Input.Virtual.HoldKey(key);
-                else Input.Virtual.ReleaseKey(key);
-            }
         }
     }
 
