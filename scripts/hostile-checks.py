@@ -5,7 +5,7 @@ signals and a lost display. Each check prints its figures and ends with PASS or 
     dotnet build Tiltwheel.sln -c Release
     sudo python3 scripts/hostile-checks.py [check ...]     # all checks when none is named
 
-Checks: kills, disk, copies, readonly, signals, display, console.
+Checks: kills, disk, copies, readonly, signals, display, console, size.
 The disk and read-only checks mount a small tmpfs and read-only bind mounts, so they need root;
 the window rounds need xvfb-run and Xvfb. Everything happens under /tmp/tw-hostile-*.
 """
@@ -391,8 +391,18 @@ def check_console():
         note(f"console {'window' if window else 'headless'}", code == 0 and len(lines) <= 3, f"exit {code}, {len(lines)} console lines {lines[:4]}")
 
 
+def check_window_size():
+    data = fresh("size")
+    shot = os.path.join(WORK, "size.png")
+    code, _, _ = run(["--data-dir", data, "--play", "--size", "4000x3000", "--quit-after", "3", "--screenshot-at", "2:" + shot], window=True)
+    with open(shot, "rb") as f:
+        head = f.read(24)
+    w, h = int.from_bytes(head[16:20], "big"), int.from_bytes(head[20:24], "big")
+    note("window within the monitor", code == 0 and w <= 1280 and h <= 800, f"asked 4000x3000 on a 1280x800 screen, got {w}x{h}, exit {code}")
+
+
 CHECKS = {"kills": check_kills, "disk": check_disk, "copies": check_copies, "readonly": check_readonly,
-          "signals": check_signals, "display": check_display, "console": check_console}
+          "signals": check_signals, "display": check_display, "console": check_console, "size": check_window_size}
 
 if __name__ == "__main__":
     if not os.path.exists(GAME):

@@ -21,20 +21,55 @@ internal sealed unsafe partial class FrameWaker : IDisposable
     private int mArmed;
     private bool mStop;
 
-    public FrameWaker(IntPtr window)
+    /// <summary>Finds this process's window on the X display (by the process id the window carries) and readies the waking thread.</summary>
+    public FrameWaker()
     {
-        if (!OperatingSystem.IsLinux() || window == IntPtr.Zero) return;
+        if (!OperatingSystem.IsLinux()) return;
         // A connection of its own, used by the waking thread only: no locking shared with the window's.
         try { mDisplay = XOpenDisplay(null); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return; }
         if (mDisplay == IntPtr.Zero) return;
-        mWindow = (ulong)window;
+        ulong pidAtom = XInternAtom(mDisplay, "_NET_WM_PID", 1);
+        mWindow = pidAtom == 0 ? 0 : FindWindow(XDefaultRootWindow(mDisplay), pidAtom, (ulong)Environment.ProcessId, 0);
+        if (mWindow == 0)
+        {
+            XCloseDisplay(mDisplay);
+            mDisplay = IntPtr.Zero;
+            return;
+        }
         mAtom = XInternAtom(mDisplay, "TILTWHEEL_WAKE", 0);
         mThread = new Thread(Run) { IsBackground = true, Name = "Frame waker" };
         mThread.Start();
     }
 
     public bool Available => mThread != null;
+
+    /// <summary>The window under <paramref name="parent"/> (a window manager may have put it in a frame) whose process id is ours.</summary>
+    private ulong FindWindow(ulong parent, ulong pidAtom, ulong pid, int depth)
+    {
+        if (depth > 3 || XQueryTree(mDisplay, parent, out _, out _, out IntPtr children, out uint count) == 0) return 0;
+        try
+        {
+            for (uint i = 0; i < count; i++)
+            {
+                ulong w = ((ulong*)children)[i];
+                if (XGetWindowProperty(mDisplay, w, pidAtom, 0, 1, 0, 0, out _, out int format, out ulong items, out _, out IntPtr data) == 0 &&
+                    data != IntPtr.Zero)
+                {
+                    bool ours = format == 32 && items == 1 && *(ulong*)data == pid;
+                    XFree(data);
+                    if (ours) return w;
+                }
+                ulong inner = FindWindow(w, pidAtom, pid, depth + 1);
+                if (inner != 0) return inner;
+            }
+            return 0;
+        }
+        finally
+        {
+            if (children != IntPtr.Zero) XFree(children);
+        }
+    }
 
     /// <summary>Wakes the window's event wait after <paramref name="seconds"/> unless <see cref="Disarm"/> comes first.</summary>
     public void Arm(double seconds)
@@ -102,6 +137,19 @@ internal sealed unsafe partial class FrameWaker : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFlush(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial ulong XDefaultRootWindow(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out uint count);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetWindowProperty(IntPtr display, ulong window, ulong property, long offset, long length, int delete,
+        ulong type, out ulong actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr data);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFree(IntPtr data);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);

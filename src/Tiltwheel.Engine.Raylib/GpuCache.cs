@@ -14,7 +14,7 @@ internal sealed unsafe class GpuCache
 {
     private readonly List<GpuMesh> mMeshes = new();
     private readonly List<GpuTexture> mTextures = new();
-    private int mFrames, mSweeps;
+    private int mFrames;
     public Raylib_cs.Texture2D White { get; private set; }
 
     public GpuCache()
@@ -40,7 +40,8 @@ internal sealed unsafe class GpuCache
         else if (g.Mesh.VaoId != 0) RL.UnloadMesh(g.Mesh);
         g.Opaque = AllOpaque(m.PackedColors);
         g.Mesh = Upload(m);
-        g.UploadedAtSweep = mSweeps;
+        // The GL has its own copy: the game's arrays are given up unless the mesh keeps them.
+        m.DropData();
         g.Version = m.Version;
         return g.Mesh;
     }
@@ -102,17 +103,10 @@ internal sealed unsafe class GpuCache
     public void EndFrame()
     {
         if (++mFrames % 300 != 0) return;
-        mSweeps++;
         for (int i = mMeshes.Count - 1; i >= 0; i--)
         {
-            GpuMesh g = mMeshes[i];
-            if (g.Source.TryGetTarget(out EMesh? source))
-            {
-                // Unchanged since the sweep before last: the GL's copy is all that is needed.
-                if (g.Version == source.Version && g.UploadedAtSweep < mSweeps - 1) source.DropData();
-                continue;
-            }
-            RL.UnloadMesh(g.Mesh);
+            if (mMeshes[i].Source.TryGetTarget(out _)) continue;
+            RL.UnloadMesh(mMeshes[i].Mesh);
             mMeshes.RemoveAt(i);
         }
         for (int i = mTextures.Count - 1; i >= 0; i--)

@@ -9,8 +9,6 @@ internal sealed class GpuMesh
     public int Version;
     /// <summary>Every vertex colour is fully opaque.</summary>
     public bool Opaque;
-    /// <summary>The cache's sweep count when it was uploaded.</summary>
-    public int UploadedAtSweep;
     public readonly WeakReference<Rendering.Mesh> Source;
 
     public GpuMesh(Rendering.Mesh source) { Source = new WeakReference<Rendering.Mesh>(source); }

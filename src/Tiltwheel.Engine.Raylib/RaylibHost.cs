@@ -222,7 +222,12 @@ public sealed class RaylibHost : IHost
         }
     }
 
-    private static unsafe FrameWaker NewWaker() => new((IntPtr)RL.GetWindowHandle());
+    private static FrameWaker NewWaker()
+    {
+        var w = new FrameWaker();
+        Log.Line(w.Available ? "Frames: idle frames wait for input" : "Frames: idle frames sleep (no window to wake found)");
+        return w;
+    }
 
     /// <summary>The game's target frame rate, capped at the display's refresh when the display tells it.</summary>
     private int mLoggedRefresh = -1;

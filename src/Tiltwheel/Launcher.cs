@@ -213,6 +213,7 @@ public static class Launcher
         private readonly AllocationMeter mMeter = new();
         private readonly Stopwatch mWall = Stopwatch.StartNew();
         private int mEnded;
+        private TimeSpan mLastFlush;
 
         public Session(LaunchOptions o, IHost host, SqliteStore store, int seed)
         {
@@ -261,7 +262,11 @@ public static class Launcher
                         else mHost.Resize(rw, rh);
                     }
                     // While the disk refuses writes, try now and then to write what was kept.
-                    if (mStore.State == SaveState.DiskFull && mWorld.FrameCount % 60 == 0) mStore.Flush();
+                    if (mStore.State == SaveState.DiskFull && mWall.Elapsed - mLastFlush >= TimeSpan.FromSeconds(1))
+                    {
+                        mLastFlush = mWall.Elapsed;
+                        mStore.Flush();
+                    }
                     mMeter.Sample();
                 }
             }

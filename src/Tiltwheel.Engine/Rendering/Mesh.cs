@@ -6,9 +6,9 @@ namespace Tiltwheel.Engine.Rendering;
 /// Triangles with per-vertex positions, normals, texture coordinates and colours, made in code.
 /// Front faces wind clockwise as seen from in front (the world is left-handed). Setting any array
 /// bumps <see cref="Version"/>, which tells the backend to upload the mesh again. Colours are kept
-/// as four bytes a vertex (what the backend uploads), not four floats. A window's backend may give
-/// up the arrays of a mesh that has not changed for a while once it holds its own copy
-/// (<see cref="DataDropped"/>); headless keeps them all.
+/// as four bytes a vertex (what the backend uploads), not four floats. A window's backend gives up
+/// a mesh's arrays once it holds its own copy (<see cref="DataDropped"/>), unless
+/// <see cref="KeepData"/> is set for a mesh edited or read again later; headless keeps them all.
 /// </summary>
 public sealed class Mesh
 {

@@ -568,7 +568,11 @@ public sealed class SqliteStore : IKeyValueStore
         lock (mGate)
         {
             ThrowIfDisposed();
-            if (mPending.Count > 0 && mPending.TryGetValue(key, out var p)) return p.Kind == KindFloat ? BitConverter.Int32BitsToSingle((int)p.Number) : ConvertFloat(key, p.Kind, p.Kind == KindString ? raw.SQLITE_TEXT : raw.SQLITE_INTEGER, p.Number, 0, p.Text, defaultValue);
+            if (mPending.Count > 0 && mPending.TryGetValue(key, out var p))
+            {
+                if (p.Kind == KindDeleted) return defaultValue;
+                return p.Kind == KindFloat ? BitConverter.Int32BitsToSingle((int)p.Number) : ConvertFloat(key, p.Kind, p.Kind == KindString ? raw.SQLITE_TEXT : raw.SQLITE_INTEGER, p.Number, 0, p.Text, defaultValue);
+            }
             if (mPendingDeleteAll) return defaultValue;
             try
             {
@@ -646,7 +650,7 @@ public sealed class SqliteStore : IKeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfDisposed();
         if (mPending.Count > 0 && mPending.TryGetValue(key, out var p))
-            return p.Kind == KindInt ? (int)p.Number : ConvertInt(key, p.Kind, p.Kind == KindString ? raw.SQLITE_TEXT : raw.SQLITE_INTEGER, p.Number, 0, p.Text, defaultValue);
+            return p.Kind == KindDeleted ? defaultValue : p.Kind == KindInt ? (int)p.Number : ConvertInt(key, p.Kind, p.Kind == KindString ? raw.SQLITE_TEXT : raw.SQLITE_INTEGER, p.Number, 0, p.Text, defaultValue);
         if (mPendingDeleteAll) return defaultValue;
         try
         {
@@ -691,7 +695,9 @@ public sealed class SqliteStore : IKeyValueStore
         if (type == raw.SQLITE_INTEGER && kind != KindFloat)
         {
             int saturated = StoredValues.Saturate(number);
-            StoredValues.Report(mReported, key, $"{number.ToString(CultureInfo.InvariantCulture)} is out of the 32-bit range; read as {saturated.ToString(CultureInfo.InvariantCulture)}");
+            StoredValues.Report(mReported, key, saturated == number
+                ? $"is a whole number stored under another type; read as {saturated.ToString(CultureInfo.InvariantCulture)}"
+                : $"{number.ToString(CultureInfo.InvariantCulture)} is out of the 32-bit range; read as {saturated.ToString(CultureInfo.InvariantCulture)}");
             return saturated;
         }
         if (type == raw.SQLITE_INTEGER && kind == KindFloat && number is >= int.MinValue and <= int.MaxValue)
@@ -777,7 +783,7 @@ public sealed class SqliteStore : IKeyValueStore
                 return after - before;
             }
 
-            raw.sqlite3_bind_text16(mAdd, 1, key.AsSpan());
+            BindText(mAdd, 1, key);
             raw.sqlite3_bind_int64(mAdd, 2, amount);
             raw.sqlite3_bind_int64(mAdd, 3, after);
             raw.sqlite3_bind_int64(mAdd, 4, before);

@@ -194,7 +194,7 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
 
         for (int row = 1; row <= 3; row++) UpdateMissionString(row);
         StartMarquees();
-        float w = ScreenRatio.Width, h = ScreenRatio.Height;
+        float w = LayoutWidthRatio, h = ScreenRatio.Height;
         if (_coinEarnedText != null) mVec3coinTextFinalPos = new Vector3(-1.77f * w, 0.7f * h, _coinEarnedText.Transform.Position.Z);
         if (_distanceTravelText != null) mVec3DisTravelFinalPos = new Vector3(-1.5f * w, -0.118f * h, _distanceTravelText.Transform.Position.Z);
         if (selectedMenu == SubMenu.Upgrade) SwapPanelsAtOnce();
@@ -347,6 +347,16 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
     {
         if (tag == null) { next(); return; }
         Animations.Rotate(tag, new Vector3(0f, 0f, from), new Vector3(0f, 0f, to), 0.4f * T, 0f, EaseEffect.easeOutBack, callbakfun: next);
+    }
+
+    /// <summary>How the screen's items were fitted across: by the label's own layout when it has one, else by the window's width.</summary>
+    private float LayoutWidthRatio
+    {
+        get
+        {
+            Resize_GUI? fit = _coinEarnedText != null ? _coinEarnedText.GetComponent<Resize_GUI>() : null;
+            return fit != null ? fit.mfScreenWidthRatioForPos : ScreenRatio.Width;
+        }
     }
 
     // ---- the two panels -----------------------------------------------------------------------

@@ -153,10 +153,25 @@ public sealed class MainMenuHandler : HubScreen
         }
     }
 
-    public override void OnExitAnimationComplete()
+    /// <summary>The screens that stand on the menu circle; any other is straight ahead of the camera.</summary>
+    private static readonly string[] sCircleScreens =
     {
-        if (_ScreenHandler != null && _ScreenHandler.mstrNextScreenToLoad == RunLink.LoadingScreen) FaceRunCamera(_ScreenHandler);
+        ScreenName, SettingHandler.ScreenName, ShopHandler.ScreenName, FreeCoinScreenHandler.ScreenName,
+        DailyBonus.ScreenName, CreditScreenHandlre.ScreenName, ReturnTrip.MissionScreen,
+    };
+
+    /// <summary>
+    /// Leaving for a screen that stands straight ahead (the loading screen, a run's, the game over
+    /// screen): the camera turns back before that screen is made, as some of them are placed where
+    /// the camera looks.
+    /// </summary>
+    private void FaceAheadWhenLeaving()
+    {
+        if (meState != ObjectAnimationState.Exiting && meState != ObjectAnimationState.Exit) return;
+        if (_ScreenHandler != null && Array.IndexOf(sCircleScreens, _ScreenHandler.mstrNextScreenToLoad) < 0) FaceRunCamera(_ScreenHandler);
     }
+
+    public override void OnExitAnimationComplete() => FaceAheadWhenLeaving();
 
     public override void OnEntryAnimationComplete() => DataHadler.AnimationSettled = true;
 
@@ -164,6 +179,7 @@ public sealed class MainMenuHandler : HubScreen
 
     protected override void Update()
     {
+        FaceAheadWhenLeaving();
         if (BackKey && DataHadler.AnimationSettled) HubLinks.ApplicationQuit();
         else if (IsCurrent && Input.GetKeyDown(KeyCode.LeftArrow) && _PrevButton != null) PressLikeAPointer(_PrevButton);
         else if (IsCurrent && Input.GetKeyDown(KeyCode.RightArrow) && _NextButton != null) PressLikeAPointer(_NextButton);

@@ -40,6 +40,8 @@ public class LauncherTests
     [InlineData("--screenshot-at 1e400:F", "--screenshot-at")]
     [InlineData("--screenshot-at -1:F", "--screenshot-at")]
     [InlineData("--quit-after NaN", "--quit-after")]
+    [InlineData("--resize-at nan:800x600", "--resize-at")]
+    [InlineData("--resize-at 2:16384x600", "--resize-at")]
     [InlineData("--quit-after 1e400", "--quit-after")]
     [InlineData("--quit-after 1e7", "--quit-after")]
     [InlineData("--size 16384x16384", "--size")]

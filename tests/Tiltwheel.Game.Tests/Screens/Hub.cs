@@ -53,6 +53,13 @@ internal static class Hub
         world.Frame(AppWorld.Frame);
     }
 
+    public static void Key(World world, KeyCode key, KeyCode with) 
+    {
+        Input.Virtual.HoldKey(with);
+        Key(world, key);
+        Input.Virtual.ReleaseKey(with);
+    }
+
     public static void Key(World world, KeyCode key, float hold = 0f)
     {
         Input.Virtual.HoldKey(key);

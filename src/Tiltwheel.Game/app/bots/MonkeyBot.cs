@@ -72,6 +72,8 @@ public sealed class MonkeyBot : Component
             PullToyTruck(screen);
             return;
         }
+        // A player comes back to the big buttons more often than to any other.
+        if (roll < 0.14f && (Tap(screen, "BtnPlay") || Tap(screen, "BtnRetry"))) return;
         if (roll < 0.58f) TapRandom(screen);
         else if (roll < 0.66f) Hand.Key(KeyCode.Escape);
         else if (roll < 0.76f)
@@ -89,6 +91,14 @@ public sealed class MonkeyBot : Component
             Hand.Drag(from, to, GameRandom.Range(3, 20));
         }
         else Hand.Key(KeyCode.LeftArrow, GameRandom.Range(0.2f, 1.6f));
+    }
+
+    private bool Tap(GUIItemsHandler screen, string name)
+    {
+        GUIButton? b = HandScript.Find(screen, name);
+        if (b == null || b._ButtonIsDisable) return false;
+        Hand.Tap(HandScript.PointOf(b));
+        return true;
     }
 
     private void TapRandom(GUIItemsHandler? screen)

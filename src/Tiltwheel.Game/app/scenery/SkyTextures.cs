@@ -21,14 +21,11 @@ public static class SkyTextures
     /// <summary>City, Forest, Desert.</summary>
     public static Texture2D?[] All => sSkies ??= new Texture2D?[] { City(), Forest(), Desert() };
 
-    /// <summary>Paints the three side by side (they share nothing), unless they are painted already.</summary>
-    public static void Prepare()
-    {
-        if (sSkies != null) return;
-        var t = new Texture2D?[3];
-        Parallel.Invoke(() => t[0] = City(), () => t[1] = Forest(), () => t[2] = Desert());
-        sSkies ??= t;
-    }
+    /// <summary>
+    /// Paints the three, unless they are painted already: one after another, since each canvas is
+    /// large (painted side by side they would hold three at once for little gain in time).
+    /// </summary>
+    public static void Prepare() => _ = All;
 
     private static Color SkyGradient(float v, Color top, Color mid, Color low, Color horizon)
     {

@@ -8,8 +8,9 @@ namespace Tiltwheel.Game.App.Screens;
 
 /// <summary>
 /// Builders for screen items authored on the 1024 × 768 reference screen (one unit is 100 reference
-/// pixels, origin at the middle): each item fits itself to the window when its screen starts, and
-/// flies in and out by its entry and exit animations.
+/// pixels, origin at the middle): each item fits itself to the window's height when its screen
+/// starts, the layout staying 4:3 in the middle of a wider window, and flies in and out by its
+/// entry and exit animations.
 /// </summary>
 internal static class ScreenItems
 {
@@ -33,6 +34,8 @@ internal static class ScreenItems
         go.Transform.Position = rest;
         var layout = go.AddComponent<Resize_GUI>();
         layout._EquiScale = true;
+        // A wider window keeps the 4:3 layout whole in its middle rather than pulling it apart.
+        layout._alignCenterAccordingToScreen = false;
 
         var entry = go.AddComponent<MenuItemEntryAnimation>();
         entry.SetPoses(off, Vector3.Zero, Vector3.One, rest, Vector3.Zero, Vector3.One);
