@@ -46,7 +46,6 @@ public class NetworkSilenceTests
             Thread.Sleep(200);
             Assert.Equal(0, watch.Starts);
             Assert.Empty(world.Exceptions);
-            world.Shutdown();
         }
         finally
         {
