@@ -137,6 +137,12 @@ public sealed class GameOverBot : Component
         if (button == null || cam == null) yield break;
         Vector3 p = cam.WorldToScreenPoint(button.Transform.Position);
         VirtualInput input = Input.Virtual;
+        // A finger still down (from the run, or anything else) lifts first, or the tap is no tap.
+        if (input.IsPointerHeld)
+        {
+            input.ReleasePointer();
+            yield return null;
+        }
         input.PressPointer(new Vector2(p.X, p.Y));
         yield return null;
         yield return null;
