@@ -74,6 +74,7 @@ public sealed class QuickPlay : Component
         while (GameManager.mGoSelectedTruck == null) yield return null;
         GameManager.mGoSelectedTruck.AddComponent<BodyContactProbe>();
 
+        if (LaunchSettings.Play) RunTrigger.Note(RunTrigger.QuickPlay);
         RunStart.Begin(this);
     }
 }

@@ -94,6 +94,7 @@ public sealed class RunObserver : Component
         mRunSeen = RunStart.RunNumber;
         Current = RunLog.Begin();
         Current.Truck = InitialCarProperties.CarOnScreen;
+        Current.StartedBy = RunTrigger.Take();
         mFlipsBackAtStart = MissionData.LeftRotationCount;
         mFlipsFrontAtStart = MissionData.RightRotationCount;
         mPerfectAtStart = MissionData.PerfectLandingCount;

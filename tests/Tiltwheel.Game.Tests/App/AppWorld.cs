@@ -27,6 +27,7 @@ internal static class AppWorld
         LaunchSettings.Bot = bot;
         LaunchSettings.Truck = truck;
         LaunchSettings.Upgrade = false;
+        Tiltwheel.Engine.Input.Input.Virtual.ReleaseAll();
         LaunchSettings.Skip = false;
         FuelSwitch.KeepFuel = keepFuel;
         Application.ProcessorCount = 8;

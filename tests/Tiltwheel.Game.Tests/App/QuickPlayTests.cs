@@ -196,6 +196,33 @@ public class QuickPlayTests
         Assert.Empty(world.Exceptions);
     }
 
+    [Theory]
+    [InlineData(false, 1200, 1, 1200)]
+    [InlineData(true, 1200, 2, 700)]
+    [InlineData(true, 499, 1, 499)]
+    public void WithUpgradeTheBotBuysWhatThePanelOffersWhenTheWalletCanPayThenRetries(bool upgrade, int wallet, int fuelLevel, int walletAfter)
+    {
+        World world = AppWorld.Start(play: true, bot: "idle");
+        AppWorld.Until(world, () => !DataHadler.GameOver, 4f);
+        world.FindObjectOfType<GameOverBot>()!.Upgrade = upgrade;
+        AppWorld.Seconds(world, 1f);
+        DataHadler.TotalCoinCollected = wallet;
+        int spent = 0;
+        DataHadler.WalletChanged = (amount, reason) => { if (reason == CoinReason.Upgrade) spent -= amount; };
+        DataHadler.TruckHealth = 0f;
+        DataHadler.TruckDamaged = true;
+        AppWorld.Until(world, () => ScreenHandler.Instance?.mCurrGUIItemsHandler is GameOverScreenHandler, 3f);
+        AppWorld.Until(world, () => !DataHadler.GameOver, 30f);
+
+        GameOverBot bot = world.FindObjectOfType<GameOverBot>()!;
+        Assert.Equal(1, bot.Retries);
+        // The free truck's fuel at 500 coins is the cheapest step; the next (1500) is out of reach.
+        Assert.Equal(fuelLevel, Tiltwheel.Game.Progression.Upgrades.Level(CarType.FreeTruck, UpgradeType.Fuel));
+        Assert.Equal(wallet - walletAfter, spent);
+        DataHadler.WalletChanged = null;
+        Assert.Empty(world.Exceptions);
+    }
+
     private static GameObject? FindDeep(Transform t, string name)
     {
         for (int i = 0; i < t.ChildCount; i++)
