@@ -140,6 +140,7 @@ public sealed class RaylibHost : IHost
     public void Attach(World world)
     {
         Application.IsHeadless = false;
+        Application.ResetFocus();
         UpdateScreenSize();
         RenderWorld.For(world);
         AudioSystem.For(world);
@@ -168,6 +169,7 @@ public sealed class RaylibHost : IHost
         SyncFullscreen();
         PaceFrames();
         UpdateScreenSize();
+        UpdateWindowState();
 
         float dt = (float)mClock.Elapsed.TotalSeconds;
         mClock.Restart();
@@ -408,6 +410,13 @@ public sealed class RaylibHost : IHost
         if (mIsFullscreen == Application.Fullscreen) return;
         mIsFullscreen = Application.Fullscreen;
         RL.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Tells the game whether the window has the keyboard focus and whether it is minimised.</summary>
+    private static void UpdateWindowState()
+    {
+        Application.HasFocus = RL.IsWindowFocused();
+        Application.IsMinimized = RL.IsWindowMinimized();
     }
 
     private static void UpdateScreenSize()

@@ -22,10 +22,17 @@ internal static class AppWorld
         InitialCarProperties.RestoreProgramStartValues();
         CarDamageHandler.mScrCarDamageHandlerInstance = null;
         FuelHandler.mScrFueHandlerInstance = null;
+        GameSceneGUIHandler._ScrGameSceneGUIHanderInstance = null;
+        GameSceneGUIHandler.time = 0f;
+        GameSceneGUIHandler.BoostUsed = GameSceneGUIHandler.MagnetUsed = GameSceneGUIHandler.CoinDoublerUsed = false;
+        Tiltwheel.Game.Screens.ReviveScreenHandler.Count = 0;
         RunLog.Clear();
         LaunchSettings.Play = play;
         LaunchSettings.Bot = bot;
         LaunchSettings.Truck = truck;
+        LaunchSettings.Buy = Array.Empty<string>();
+        LaunchSettings.Revive = "no";
+        LaunchSettings.Refuel = false;
         LaunchSettings.Upgrade = false;
         Tiltwheel.Engine.Input.Input.Virtual.ReleaseAll();
         LaunchSettings.Skip = false;
