@@ -66,6 +66,7 @@ public sealed class QuickPlay : Component
             Destroy(InitialCarProperties.TimerObject);
             InitialCarProperties.TimerObject = null;
         }
+        if (LaunchSettings.Play) RunTrigger.Note(RunTrigger.QuickPlay);
         screens.LoadScreen(LoadingScreenHandler.ScreenName);
         while (GameManager.mGoSelectedTruck == null) yield return null;
         GameManager.mGoSelectedTruck.AddComponent<BodyContactProbe>();

@@ -143,6 +143,7 @@ public sealed class RunObserver : Component
         mRevived = false;
         Current = RunLog.Begin();
         Current.Truck = InitialCarProperties.CarOnScreen;
+        Current.StartedBy = RunTrigger.Take();
         mFlipsBackAtStart = MissionData.LeftRotationCount;
         mFlipsFrontAtStart = MissionData.RightRotationCount;
         mPerfectAtStart = MissionData.PerfectLandingCount;

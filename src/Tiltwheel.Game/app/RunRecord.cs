@@ -7,6 +7,8 @@ namespace Tiltwheel.Game.App;
 public sealed class RunRecord
 {
     public CarType Truck;
+    /// <summary>What started the run: "Play", "Retry", "--play"; null when nothing said.</summary>
+    public string? StartedBy;
     public float Distance;
     public int Score;
     public int FlipsBack, FlipsFront;
@@ -52,6 +54,7 @@ public sealed class RunRecord
         return new Dictionary<string, object?>
         {
             ["truck"] = Truck.ToString(),
+            ["startedBy"] = StartedBy,
             ["distance"] = Math.Round(Distance, 1),
             ["score"] = Score,
             ["flipsBack"] = FlipsBack,

@@ -427,6 +427,7 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
                 _ScreenHandler?.LoadScreen(ShopScreenName, true);
                 break;
             case "BtnRetry":
+                App.RunTrigger.Note(App.RunTrigger.Retry);
                 DisableAllBtn();
                 Router.SendRequest(eEXTERNAL_REQ_TYPE.Show_FullScreen_Ads, "3", null);
                 Door("GameRestart");

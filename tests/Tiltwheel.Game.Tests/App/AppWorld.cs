@@ -34,6 +34,7 @@ internal static class AppWorld
         LaunchSettings.Revive = "no";
         LaunchSettings.Refuel = false;
         LaunchSettings.Upgrade = false;
+        Tiltwheel.Engine.Input.Input.Virtual.ReleaseAll();
         LaunchSettings.Skip = false;
         FuelSwitch.KeepFuel = keepFuel;
         Application.ProcessorCount = 8;

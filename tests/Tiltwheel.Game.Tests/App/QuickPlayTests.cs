@@ -212,7 +212,9 @@ public class QuickPlayTests
         AppWorld.Seconds(world, 0.05f);
         Tiltwheel.Engine.Input.Input.Virtual.ReleasePointer();
 
-        AppWorld.Until(world, () => GameManager.mGoSelectedTruck != null && GameManager.mGoSelectedTruck != oldTruck, 10f);
+        // Menu may first show a full-screen house card, which holds game time until it closes itself
+        // (10 s); the reload follows it.
+        AppWorld.Until(world, () => GameManager.mGoSelectedTruck != null && GameManager.mGoSelectedTruck != oldTruck, 25f);
         Assert.True(oldTruck.IsDestroyed);
         Assert.NotSame(oldTruck, GameManager.mGoSelectedTruck);
         float wait = AppWorld.Until(world, () => !DataHadler.GameOver && GameSceneGUIHandler.RunNumber > runs, 8f);
@@ -220,6 +222,33 @@ public class QuickPlayTests
         Assert.IsNotType<GameOverScreenHandler>(ScreenHandler.Instance!.mCurrGUIItemsHandler);
         Assert.Equal(1f, DataHadler.TruckHealth);
         Assert.Equal(SubMenu.Mission, GameOverScreenHandler.selectedMenu);
+        Assert.Empty(world.Exceptions);
+    }
+
+    [Theory]
+    [InlineData(false, 1200, 1, 1200)]
+    [InlineData(true, 1200, 2, 700)]
+    [InlineData(true, 499, 1, 499)]
+    public void WithUpgradeTheBotBuysWhatThePanelOffersWhenTheWalletCanPayThenRetries(bool upgrade, int wallet, int fuelLevel, int walletAfter)
+    {
+        World world = AppWorld.Start(play: true, bot: "idle");
+        AppWorld.Until(world, () => !DataHadler.GameOver, 4f);
+        world.FindObjectOfType<GameOverBot>()!.Upgrade = upgrade;
+        AppWorld.Seconds(world, 1f);
+        DataHadler.TotalCoinCollected = wallet;
+        int spent = 0;
+        DataHadler.WalletChanged = (amount, reason) => { if (reason == CoinReason.Upgrade) spent -= amount; };
+        DataHadler.TruckHealth = 0f;
+        DataHadler.TruckDamaged = true;
+        AppWorld.Until(world, () => ScreenHandler.Instance?.mCurrGUIItemsHandler is GameOverScreenHandler, 3f);
+        AppWorld.Until(world, () => !DataHadler.GameOver, 30f);
+
+        GameOverBot bot = world.FindObjectOfType<GameOverBot>()!;
+        Assert.Equal(1, bot.Retries);
+        // The free truck's fuel at 500 coins is the cheapest step; the next (1500) is out of reach.
+        Assert.Equal(fuelLevel, Tiltwheel.Game.Progression.Upgrades.Level(CarType.FreeTruck, UpgradeType.Fuel));
+        Assert.Equal(wallet - walletAfter, spent);
+        DataHadler.WalletChanged = null;
         Assert.Empty(world.Exceptions);
     }
 
