@@ -79,5 +79,7 @@ internal static class RunLink
         App.LaunchSettings.Bot = null;
         new GameObject("QuickPlay").AddComponent<App.QuickPlay>();
         App.LaunchSettings.Bot = bot;
+        // The quick start drives the command line's truck; from the garage that is the truck on show.
+        App.LaunchSettings.Truck = GameData.InitialCarProperties.eCarOnScreen.ToString();
     }
 }
