@@ -22,6 +22,9 @@ public static class TestScenes
         Add("gameover", Tiltwheel.Game.App.Screens.EndOfRunTestScene.BuildGameOver);
         Add("missions", Tiltwheel.Game.App.Screens.EndOfRunTestScene.BuildMissions);
         Add(Tiltwheel.Game.App.AppIcon.SceneName, Tiltwheel.Game.App.AppIcon.Build);
+        Add("run-screens", Tiltwheel.Game.App.Screens.RunScreensTestScene.BuildScreens);
+        Add("run-pause", Tiltwheel.Game.App.Screens.RunScreensTestScene.BuildPause);
+        Add("run-revive", Tiltwheel.Game.App.Screens.RunScreensTestScene.BuildRevive);
     }
 
     private static void Add(string name, Action<World> build)

@@ -47,6 +47,7 @@ public static class GameScene
         Camera gui = InterfaceRig.BuildCamera();
         GameObject panels = InterfaceRig.BuildTiltPanels();
         GameObject flash = FlashPlane.Build(gui.Transform);
+        Screens.GameScreens.BuildDoor();
         InterfaceRig.BuildFlipText();
         new GameObject("InputHandler").AddComponent<InputHandler>()._Camera = gui;
 
@@ -72,12 +73,18 @@ public static class GameScene
         manager._uiObjects.Add(idleCamera);
         if (backdrops.Menu != null) manager._uiObjects.Add(backdrops.Menu.GameObject);
         manager._Trucks.AddRange(TruckTemplates.RegisterAll());
+        Screens.GameScreens.BuildPopUps(manager);
 
         new GameObject("IdleFrames").AddComponent<IdleFrames>();
         Platform.PlatformObjects.Create();
 
         if (LaunchSettings.Play) new GameObject("QuickPlay").AddComponent<QuickPlay>();
-        else Bots.HubBots.Attach(new GameObject("HubBot"), LaunchSettings.Bot);
+        else
+        {
+            // The report's runs are gathered for runs started from the garage too.
+            new GameObject("RunObserver").AddComponent<RunObserver>();
+            Bots.HubBots.Attach(new GameObject("HubBot"), LaunchSettings.Bot);
+        }
     }
 
     /// <summary>What the run's cameras and light cover: everything but the backgrounds, hidden things and the interface.</summary>

@@ -75,7 +75,7 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
     {
         shInstance = SoundHandler.Instance;
         tksInstance = GetComponent<TickerSound>();
-        KeeperReviveLink.ReviveReward = 0;
+        ReviveScreenHandler.ReviveReward = 0;
         Router.SendRequest(eEXTERNAL_REQ_TYPE.RateApplication, "", null);
         Router.SendRequest(eEXTERNAL_REQ_TYPE.Hide_Banner_Ads, "", null);
         GarbageCollectManager.Collector();

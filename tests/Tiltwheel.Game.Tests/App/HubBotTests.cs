@@ -58,6 +58,6 @@ public class HubBotTests
         Assert.Equal(a, b);
         Assert.Contains(MainMenuHandler.ScreenName, a.screens);
         Assert.True(a.screens.Split(',').Length >= 4, a.screens);
-        Assert.True(a.actions > 50);
+        Assert.True(ScreenLog.Counts.Values.Sum() > 8, a.screens);
     }
 }
