@@ -59,6 +59,7 @@ internal sealed unsafe class GpuCache
         }
         else if (g.Texture.Id != 0) RL.UnloadTexture(g.Texture);
         g.Opaque = AllOpaque(t.RawPixels);
+        g.Uniform = OneColour(t.RawPixels);
         g.Texture = Upload(t, CheapFiltering);
         // The GL has its own copy: the game's is given up unless the texture is edited later.
         if (!t.KeepPixels) t.DropPixels();
@@ -91,6 +92,23 @@ internal sealed unsafe class GpuCache
     {
         foreach (uint c in colors) if (c >> 24 != 255) return false;
         return true;
+    }
+
+    /// <summary>The colour of a texture (white when none) whose pixels are all one colour, or null.</summary>
+    public uint? UniformColour(ETexture? t)
+    {
+        if (t == null) return 0xFFFFFFFFu;
+        Get(t);
+        return ((GpuTexture)t.BackendHandle!).Uniform;
+    }
+
+    private static uint? OneColour(byte[] rgba)
+    {
+        if (rgba.Length < 4) return null;
+        ReadOnlySpan<uint> px = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
+        uint first = px[0];
+        foreach (uint p in px) if (p != first) return null;
+        return first;
     }
 
     private static bool AllOpaque(byte[] rgba)

@@ -7,6 +7,8 @@ internal sealed class GpuTexture
     public int Version;
     /// <summary>Every pixel is fully opaque.</summary>
     public bool Opaque;
+    /// <summary>Every pixel is this colour (RGBA bytes, red lowest), or null.</summary>
+    public uint? Uniform;
     public readonly WeakReference<Rendering.Texture2D> Source;
 
     public GpuTexture(Rendering.Texture2D source) { Source = new WeakReference<Rendering.Texture2D>(source); }

@@ -66,10 +66,12 @@ internal sealed unsafe class LitShader
         in vec3 fragLightBack;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform float textured;
         out vec4 finalColor;
         void main()
         {
-            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            // A texture of one colour is not read: its colour comes in colDiffuse.
+            vec4 c = (textured > 0.5 ? texture(texture0, fragTexCoord) : vec4(1.0)) * colDiffuse * fragColor;
             // The world winds front faces clockwise, which GL calls back faces.
             c.rgb *= gl_FrontFacing ? fragLightBack : fragLightFront;
             finalColor = c;
@@ -77,7 +79,7 @@ internal sealed unsafe class LitShader
         """;
 
     public readonly Shader Shader;
-    private readonly int mUv, mLit, mAtFar, mAmbient, mDir0, mCol0, mDir1, mCol1, mViewProjection, mColor, mTexture, mInstanceAttrib;
+    private readonly int mUv, mLit, mAtFar, mTextured, mAmbient, mDir0, mCol0, mDir1, mCol1, mViewProjection, mColor, mTexture, mInstanceAttrib;
     private const int GlFloat = 0x1406;
     public const int MaxInstances = 1024;
     // One instance buffer per group drawn in a frame: refilling a buffer the rasteriser may still be
@@ -92,6 +94,7 @@ internal sealed unsafe class LitShader
         mUv = RL.GetShaderLocation(Shader, "uvTransform");
         mLit = RL.GetShaderLocation(Shader, "lit");
         mAtFar = RL.GetShaderLocation(Shader, "atFar");
+        mTextured = RL.GetShaderLocation(Shader, "textured");
         mAmbient = RL.GetShaderLocation(Shader, "ambient");
         mDir0 = RL.GetShaderLocation(Shader, "lightDir0");
         mCol0 = RL.GetShaderLocation(Shader, "lightColor0");
@@ -117,7 +120,7 @@ internal sealed unsafe class LitShader
         int slot = 0;
         Rlgl.SetUniform(mTexture, &slot, UniformInt, 1);
         mUvNow = mColorNow = new Vector4(float.NaN);
-        mLitNow = mAtFarNow = float.NaN;
+        mLitNow = mAtFarNow = mTexturedNow = float.NaN;
         mAmbientNow = mDir0Now = mCol0Now = mDir1Now = mCol1Now = new Vector3(float.NaN);
         mTextureNow = uint.MaxValue;
     }
@@ -176,7 +179,16 @@ internal sealed unsafe class LitShader
     // What the GPU holds now: uniforms are sent only when they change, which saves most of the
     // per-draw cost when many objects share a material.
     private Vector4 mUvNow = new(float.NaN);
-    private float mLitNow = float.NaN, mAtFarNow = float.NaN;
+    private float mLitNow = float.NaN, mAtFarNow = float.NaN, mTexturedNow = float.NaN;
+
+    /// <summary>Whether the bound texture is read (false for a texture of one colour, passed in the material colour instead).</summary>
+    public void SetTextured(bool textured)
+    {
+        float f = textured ? 1f : 0f;
+        if (f == mTexturedNow) return;
+        mTexturedNow = f;
+        Rlgl.SetUniform(mTextured, &f, UniformFloat, 1);
+    }
 
     /// <summary>Puts what is drawn next at the far plane (behind everything the depth buffer holds) or where it is.</summary>
     public void SetAtFar(bool atFar)

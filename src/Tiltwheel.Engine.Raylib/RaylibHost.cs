@@ -47,6 +47,7 @@ public sealed class RaylibHost : IHost
         // Escape is the game's back key, not a way out of the window.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 240);
+        SetWindowIcon();
         if (fullscreen) Application.Fullscreen = true;
         SyncFullscreen();
 
@@ -64,6 +65,21 @@ public sealed class RaylibHost : IHost
         RaylibLog.Install();
         RaylibFileGuard.Install();
         AlsaQuiet.Install();
+    }
+
+    /// <summary>The file next to the program that gives the window its icon, when it is there.</summary>
+    public const string IconFile = "tiltwheel.png";
+
+    /// <summary>Shows the game's icon on the window (task bar, window switcher) where the program has one beside it.</summary>
+    private static void SetWindowIcon()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, IconFile);
+        if (!File.Exists(path)) return;
+        Image icon = RL.LoadImage(path);
+        if (icon.Width <= 0) return;
+        RL.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(icon);
+        RL.UnloadImage(icon);
     }
 
     private void OpenAudio()
@@ -124,6 +140,7 @@ public sealed class RaylibHost : IHost
     public void Attach(World world)
     {
         Application.IsHeadless = false;
+        Application.ResetFocus();
         UpdateScreenSize();
         RenderWorld.For(world);
         AudioSystem.For(world);
@@ -152,6 +169,7 @@ public sealed class RaylibHost : IHost
         SyncFullscreen();
         PaceFrames();
         UpdateScreenSize();
+        UpdateWindowState();
 
         float dt = (float)mClock.Elapsed.TotalSeconds;
         mClock.Restart();
@@ -392,6 +410,13 @@ public sealed class RaylibHost : IHost
         if (mIsFullscreen == Application.Fullscreen) return;
         mIsFullscreen = Application.Fullscreen;
         RL.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Tells the game whether the window has the keyboard focus and whether it is minimised.</summary>
+    private static void UpdateWindowState()
+    {
+        Application.HasFocus = RL.IsWindowFocused();
+        Application.IsMinimized = RL.IsWindowMinimized();
     }
 
     private static void UpdateScreenSize()

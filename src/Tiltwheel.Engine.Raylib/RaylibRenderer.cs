@@ -329,7 +329,11 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
             SetBlending(m.IsTransparent || m.Color.A < 1f || !mCache.IsOpaque(m.MainTexture) || !mCache.IsOpaque(mesh));
             mShader.SetTexture(tex.Id);
             EColor c = m.Color;
-            mShader.SetColor(new Vector4(c.R, c.G, c.B, c.A));
+            var colour = new Vector4(c.R, c.G, c.B, c.A);
+            uint? one = mCache.UniformColour(m.MainTexture);
+            mShader.SetTextured(one == null);
+            if (one is uint u) colour *= new Vector4((byte)u, (byte)(u >> 8), (byte)(u >> 16), (byte)(u >> 24)) / 255f;
+            mShader.SetColor(colour);
             mShader.Set(m.TextureScale, m.TextureOffset, !m.Unlit, mAmbient, mLightDir[layer * 2], mLightCol[layer * 2],
                 mLightDir[layer * 2 + 1], mLightCol[layer * 2 + 1]);
             mRunMesh = mesh;

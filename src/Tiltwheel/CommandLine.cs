@@ -40,9 +40,14 @@ public static class CommandLine
                                      without one nothing is fetched)
           --antialias on|off         smooth edges (default: on with a hardware GL, off on a
                                      software one; the stored setting Antialias 1/0 also sets it)
+          --buy LIST                 the bot buys these at the run's offer (headstart,magnet,doubler)
+          --revive HOW               the bot's answer on the revive screen: coins, video or no (default)
+          --refuel                   the bot refuels whenever the button shows and the wallet can pay
         """;
 
     public static readonly string[] Bots = { "idle", "flip", "random", "monkey" };
+    public static readonly string[] PowerUps = { "headstart", "magnet", "doubler" };
+    public static readonly string[] ReviveAnswers = { "coins", "video", "no" };
 
     /// <summary>Largest window side accepted (the window is also kept within the largest monitor).</summary>
     public const int MaxWindowSide = 8192;
@@ -91,6 +96,20 @@ public static class CommandLine
                 case "--play": o.Play = true; break;
                 case "--upgrade": o.Upgrade = true; break;
                 case "--skip": o.Skip = true; break;
+                case "--refuel": o.Refuel = true; break;
+                case "--buy":
+                {
+                    string? v = Value();
+                    string[] items = v == null ? Array.Empty<string>() : v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                    if (items.Length == 0 || items.Any(x => Array.IndexOf(PowerUps, x) < 0))
+                        return Fail(out error, a, "needs a list of: " + string.Join(", ", PowerUps));
+                    o.Buy = items;
+                    break;
+                }
+                case "--revive":
+                    o.Revive = Value() ?? "";
+                    if (Array.IndexOf(ReviveAnswers, o.Revive) < 0) return Fail(out error, a, "needs one of: " + string.Join(", ", ReviveAnswers));
+                    break;
                 case "--data-dir":
                     if (IsBlank(o.DataDir = Value())) return Fail(out error, a, "needs a folder");
                     break;

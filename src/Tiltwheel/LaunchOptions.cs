@@ -28,4 +28,7 @@ public sealed class LaunchOptions
     public bool? Antialias;
     public bool Upgrade;
     public bool Skip;
+    public string[] Buy = Array.Empty<string>();
+    public string Revive = "no";
+    public bool Refuel;
 }

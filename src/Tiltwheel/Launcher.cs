@@ -114,6 +114,9 @@ public static class Launcher
         LaunchSettings.Bot = o.Bot;
         LaunchSettings.Upgrade = o.Upgrade;
         LaunchSettings.Skip = o.Skip;
+        LaunchSettings.Buy = o.Buy;
+        LaunchSettings.Revive = o.Revive;
+        LaunchSettings.Refuel = o.Refuel;
         GameStartup.RegisterAll();
         TestScenes.RegisterAll();
 

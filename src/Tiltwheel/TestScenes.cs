@@ -18,10 +18,13 @@ public static class TestScenes
         Add("scenery", Tiltwheel.Game.App.Scenery.SceneryTestScene.Build);
         Add("scenery-menu", Tiltwheel.Game.App.Scenery.SceneryTestScene.BuildMenu);
         Add("platform", Tiltwheel.Game.Platform.PlatformTestScene.Build);
-        foreach (var (scene, screen) in Tiltwheel.Game.App.Screens.HubTestScene.Scenes) Add(scene, Tiltwheel.Game.App.Screens.HubTestScene.Builder(screen));
+        foreach (var (scene, screen) in Tiltwheel.Game.App.Screens.HubTestScene.Scenes) Add(scene, Tiltwheel.Game.App.Screens.HubTestScene.Builder(scene, screen));
         Add("gameover", Tiltwheel.Game.App.Screens.EndOfRunTestScene.BuildGameOver);
         Add("missions", Tiltwheel.Game.App.Screens.EndOfRunTestScene.BuildMissions);
         Add(Tiltwheel.Game.App.AppIcon.SceneName, Tiltwheel.Game.App.AppIcon.Build);
+        Add("run-screens", Tiltwheel.Game.App.Screens.RunScreensTestScene.BuildScreens);
+        Add("run-pause", Tiltwheel.Game.App.Screens.RunScreensTestScene.BuildPause);
+        Add("run-revive", Tiltwheel.Game.App.Screens.RunScreensTestScene.BuildRevive);
     }
 
     private static void Add(string name, Action<World> build)

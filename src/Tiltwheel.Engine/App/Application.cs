@@ -25,6 +25,36 @@ public static class Application
 
     public static bool IsHeadless { get; set; } = true;
 
+    private static bool sHasFocus = true;
+
+    /// <summary>The window has the keyboard focus (always, without a window); the host keeps it up to date.</summary>
+    public static bool HasFocus
+    {
+        get => sHasFocus;
+        set
+        {
+            sHasFocus = value;
+            if (value) WasFocused = true;
+        }
+    }
+
+    /// <summary>The window has had the focus at some time (a display without a window manager may never give it).</summary>
+    public static bool WasFocused { get; private set; } = true;
+
+    /// <summary>The window is minimised; the host keeps it up to date.</summary>
+    public static bool IsMinimized { get; set; }
+
+    /// <summary>A window opens: focus counts only once the window system has given it.</summary>
+    public static void ResetFocus()
+    {
+        sHasFocus = false;
+        WasFocused = false;
+        IsMinimized = false;
+    }
+
+    /// <summary>The player has turned away: the window lost its focus or was minimised.</summary>
+    public static bool LostFocus => WasFocused && (!HasFocus || IsMinimized);
+
     /// <summary>
     /// Set by the game while nothing moves unless the player acts (a paused run): a window then draws
     /// at most a few frames a second and wakes at once on input. Headless ignores it.

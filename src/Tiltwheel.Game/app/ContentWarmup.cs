@@ -5,7 +5,7 @@ using Tiltwheel.Game.App.Scenery;
 namespace Tiltwheel.Game.App;
 
 /// <summary>
-/// Paints the pictures and synthesises the sounds the game scene needs on worker threads, started
+/// Paints the pictures, makes the scenery's meshes and synthesises the sounds the game scene needs on worker threads, started
 /// as the process starts, while the window opens and the start-up scene is shown. They touch nothing
 /// but their own caches, and the game scene is built only once they are done (<see cref="Wait"/>),
 /// so nothing reads a cache while it is being filled.
@@ -22,7 +22,12 @@ public static class ContentWarmup
         sWork = Task.WhenAll(
             Task.Run(SkyTextures.Prepare),
             Task.Run(SurfaceTextures.Prepare),
-            Task.Run(DetailTextures.Prepare),
+            // The scenery's meshes use the detail textures through their materials.
+            Task.Run(() =>
+            {
+                DetailTextures.Prepare();
+                SceneryTemplates.PrepareMeshes();
+            }),
             // The menu's tune waits for the menu.
             Task.Run(() => SoundBank.Shared.Generate(static n => n != SoundBank.MenuTuneName)))
             .ContinueWith(t =>

@@ -47,6 +47,7 @@ public static class GameScene
         Camera gui = InterfaceRig.BuildCamera();
         GameObject panels = InterfaceRig.BuildTiltPanels();
         GameObject flash = FlashPlane.Build(gui.Transform);
+        Screens.GameScreens.BuildDoor();
         InterfaceRig.BuildFlipText();
         new GameObject("InputHandler").AddComponent<InputHandler>()._Camera = gui;
 
@@ -72,6 +73,7 @@ public static class GameScene
         manager._uiObjects.Add(idleCamera);
         if (backdrops.Menu != null) manager._uiObjects.Add(backdrops.Menu.GameObject);
         manager._Trucks.AddRange(TruckTemplates.RegisterAll());
+        Screens.GameScreens.BuildPopUps(manager);
 
         new GameObject("IdleFrames").AddComponent<IdleFrames>();
         Platform.PlatformObjects.Create();

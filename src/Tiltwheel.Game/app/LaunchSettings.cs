@@ -20,4 +20,13 @@ public static class LaunchSettings
 
     /// <summary>The bot also skips missions on the game-over screen whenever a skip is offered and affordable.</summary>
     public static bool Skip { get; set; }
+
+    /// <summary>The power-ups a bot buys at the offer: any of "headstart", "magnet", "doubler".</summary>
+    public static IReadOnlyList<string> Buy { get; set; } = Array.Empty<string>();
+
+    /// <summary>How a bot answers the revive screen: "coins", "video" or "no".</summary>
+    public static string Revive { get; set; } = "no";
+
+    /// <summary>A bot presses the refuel button whenever it shows and the wallet can pay.</summary>
+    public static bool Refuel { get; set; }
 }

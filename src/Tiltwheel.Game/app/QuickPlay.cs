@@ -4,24 +4,25 @@ using Tiltwheel.Game.App.Bots;
 using Tiltwheel.Game.GameData;
 using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.Run;
-using Tiltwheel.Game.Track;
+using Tiltwheel.Game.Screens;
+using Tiltwheel.Game.UI;
 
 namespace Tiltwheel.Game.App;
 
 /// <summary>
-/// Skips the menus into a run (the executable's --play): does what the loading screen does to
-/// start a run (memory reclaim, the manager's scene preparation and truck creation), then what the
-/// heads-up display does at the start of a run, after the main menu's own start (the missions in
-/// their slots marked active, the trucks missions have earned unlocked). Every run then ends on the
-/// game-over screen, whose Retry starts the next one in place; its Menu reloads the scene, which
-/// (with no main menu to stop at) plays again from here. The run observer and the chosen bot come
-/// with it.
+/// Skips the menus into a run (the executable's --play): once the start-up door has opened and the
+/// first screen has settled, it does what the main menu does when it starts (the missions in their
+/// slots marked active, the trucks missions have earned unlocked) and opens "LoadingScreen" as the
+/// menu's Play button would; the loading screen and the HUD take it from there. Every run then ends
+/// on the game-over screen, whose Retry starts the next one in place. The run observer and the
+/// chosen bot come with it: its hands on the run's screens and on the game-over screen.
 /// </summary>
 public sealed class QuickPlay : Component
 {
     public RunObserver? Observer;
     public RunBot? Bot;
     public GameOverBot? ScreenBot;
+    public RunScreenBot? RunScreens;
 
     protected override void Awake()
     {
@@ -29,6 +30,7 @@ public sealed class QuickPlay : Component
         Bot = BotFactory.Attach(GameObject, LaunchSettings.Bot);
         if (Bot != null)
         {
+            RunScreens = GameObject.AddComponent<RunScreenBot>();
             ScreenBot = GameObject.AddComponent<GameOverBot>();
             ScreenBot.Upgrade = LaunchSettings.Upgrade;
             ScreenBot.Skip = LaunchSettings.Skip;
@@ -47,33 +49,26 @@ public sealed class QuickPlay : Component
     private IEnumerator Session()
     {
         if (TryTruck(LaunchSettings.Truck, out CarType truck)) InitialCarProperties.CarOnScreen = truck;
-        Missions.ActivateSlots();
-        Upgrades.UnlockTrucksByMissions();
-
-        GameManager? manager = GameManager.Instance;
-        if (manager == null)
+        while (GameLoadingScreen.Instance != null) yield return null;
+        ScreenHandler? screens = ScreenHandler.Instance;
+        if (screens == null)
         {
-            Log.Line("No game manager in the scene; no run can start.");
+            Log.Line("No screen manager in the scene; no run can start.");
             yield break;
         }
-        GarbageCollectManager.Collector();
-        manager.DeActivateObjects();
-        manager.ActivateObjects();
-
-        // The loading screen opens its door once the bar is full; the track is laid out well before.
-        while (PathHandlerNew.Instance == null || !PathHandlerNew.Instance.mbChangePathposition) yield return null;
+        // The manager opens the scene's first screen when it starts; Play is pressed on it once it has settled.
+        while (screens._GUIItemsHandlerArray.Length > 0 && (screens.mCurrGUIItemsHandler == null || !screens.mCurrGUIItemsHandler.IsSettled)) yield return null;
+        Missions.ActivateSlots();
+        Upgrades.UnlockTrucksByMissions();
         // The main menu would have removed the first launch's countdown object by now (it has ticked).
         if (InitialCarProperties.TimerObject != null)
         {
             Destroy(InitialCarProperties.TimerObject);
             InitialCarProperties.TimerObject = null;
         }
-        SoundHandler? sound = SoundHandler.Instance;
-        if (sound != null) sound.PlayAudio(sound.tranDoor, true);
-        manager.CreateTruck();
+        if (LaunchSettings.Play) RunTrigger.Note(RunTrigger.QuickPlay);
+        screens.LoadScreen(LoadingScreenHandler.ScreenName);
         while (GameManager.mGoSelectedTruck == null) yield return null;
         GameManager.mGoSelectedTruck.AddComponent<BodyContactProbe>();
-
-        RunStart.Begin(this);
     }
 }

@@ -7,6 +7,7 @@ using Tiltwheel.Game.Pickups;
 using Tiltwheel.Game.Run;
 using Tiltwheel.Game.Screens;
 using Tiltwheel.Game.Track;
+using Tiltwheel.Game.UI;
 using Environment = Tiltwheel.Game.GameData.Environment;
 
 namespace Tiltwheel.Game.App;
@@ -39,6 +40,11 @@ public sealed class RunObserver : Component
     private BodyContactProbe? mProbe;
 
     private Action<int>? mOnCredited;
+    private Action<string, int>? mOnBought, mOnRevived;
+    // What the HUD and the revive screen report before the run's record opens (the offer starts braked).
+    private readonly List<(string What, int Price)> mEarly = new(4);
+    private int mEarlyRun = -1;
+    private bool mWasPaused, mRevived;
     private Action<GameOverScreenHandler>? mOnSettled;
 
     protected override void Awake()
@@ -49,8 +55,43 @@ public sealed class RunObserver : Component
         // in the same frame as a credit, before this observer looks again.
         mOnCredited = CoinsCredited;
         CoinCollectionHandler.CoinsCredited = mOnCredited;
+        mOnBought = Bought;
+        mOnRevived = Revived;
+        GameSceneGUIHandler.Bought = mOnBought;
+        ReviveScreenHandler.Revived = mOnRevived;
         mOnSettled = Settled;
         GameOverScreenHandler.SequenceSettled = mOnSettled;
+    }
+
+    private void Bought(string what, int price)
+    {
+        if (Current != null && mRunSeen == GameSceneGUIHandler.RunNumber && Current.Cause == null) Note(Current, what, price);
+        else
+        {
+            if (mEarlyRun != GameSceneGUIHandler.RunNumber) mEarly.Clear();
+            mEarlyRun = GameSceneGUIHandler.RunNumber;
+            mEarly.Add((what, price));
+        }
+    }
+
+    private static void Note(RunRecord r, string what, int price)
+    {
+        if (what == "refuel")
+        {
+            r.Refuels++;
+            r.RefuelCoins += price;
+        }
+        else r.PowerUps.Add(what + ":bought");
+    }
+
+    private void Revived(string how, int price)
+    {
+        RunRecord? r = Current;
+        if (r == null) return;
+        r.Revives.Add(how);
+        r.ReviveCoins += price;
+        // A wreck closed the record; the revive carries the same run on once it is live again.
+        mRevived = true;
     }
 
     /// <summary>The game-over screen's tally of the latest run (a screen reopened after the shop tells the same run again).</summary>
@@ -68,22 +109,29 @@ public sealed class RunObserver : Component
     protected override void OnDestroy()
     {
         if (ReferenceEquals(CoinCollectionHandler.CoinsCredited, mOnCredited)) CoinCollectionHandler.CoinsCredited = null;
+        if (ReferenceEquals(GameSceneGUIHandler.Bought, mOnBought)) GameSceneGUIHandler.Bought = null;
+        if (ReferenceEquals(ReviveScreenHandler.Revived, mOnRevived)) ReviveScreenHandler.Revived = null;
         if (ReferenceEquals(GameOverScreenHandler.SequenceSettled, mOnSettled)) GameOverScreenHandler.SequenceSettled = null;
     }
 
     /// <summary>Credits belong to the latest record until the next run is begun; those after that the next record reads when it opens.</summary>
     private void CoinsCredited(int credit)
     {
-        if (Current != null && mRunSeen == RunStart.RunNumber) Current.Coins += credit;
+        if (Current != null && mRunSeen == GameSceneGUIHandler.RunNumber) Current.Coins += credit;
     }
 
     protected override void LateUpdate()
     {
         CarController? car = CarController.Inctance;
         if (car == null) return;
+        if (Current != null && Current.Cause != null && mRevived && !DataHadler.GameOver && mRunSeen == GameSceneGUIHandler.RunNumber)
+        {
+            Current.Cause = null;
+            mRevived = false;
+        }
         if (Current == null || Current.Cause != null)
         {
-            if (RunStart.RunNumber != mRunSeen && !DataHadler.GameOver) Open(car);
+            if (GameSceneGUIHandler.RunNumber != mRunSeen && !DataHadler.GameOver) Open(car);
             return;
         }
         Observe(car, Current);
@@ -91,9 +139,11 @@ public sealed class RunObserver : Component
 
     private void Open(CarController car)
     {
-        mRunSeen = RunStart.RunNumber;
+        mRunSeen = GameSceneGUIHandler.RunNumber;
+        mRevived = false;
         Current = RunLog.Begin();
         Current.Truck = InitialCarProperties.CarOnScreen;
+        Current.StartedBy = RunTrigger.Take();
         mFlipsBackAtStart = MissionData.LeftRotationCount;
         mFlipsFrontAtStart = MissionData.RightRotationCount;
         mPerfectAtStart = MissionData.PerfectLandingCount;
@@ -120,6 +170,13 @@ public sealed class RunObserver : Component
         if (fuel != null && fuel.mfFuelDecreasingFactor > 0f) Current.TankSeconds = 1f / fuel.mfFuelDecreasingFactor;
         // Coins credited since the run was begun, before it went live.
         Current.Coins = DataHadler.OneGameCoinCollected;
+        CarType truck = Current.Truck;
+        if (truck == CarType.GreenNinja) Current.PowerUps.Add("headstart:free");
+        if (truck == CarType.HammerSlam) Current.PowerUps.Add("magnet:free");
+        if (truck == CarType.WhiteRhino) Current.PowerUps.Add("doubler:free");
+        if (mEarlyRun == mRunSeen)
+            foreach ((string what, int price) in mEarly) Note(Current, what, price);
+        mEarly.Clear();
     }
 
     private void Observe(CarController car, RunRecord r)
@@ -153,6 +210,12 @@ public sealed class RunObserver : Component
             r.Environments.Add(env);
             r.EnvironmentChangedAt.Add(r.Distance);
         }
+
+        if (DataHadler.StartFuelDraining && r.FuelDrainStartedAt == null)
+            r.FuelDrainStartedAt = GameObject.World.GameTime - GameSceneGUIHandler.RunStartedAt;
+        bool paused = ScreenHandler.Instance?.mCurrGUIItemsHandler is GamePauseScreenHandler;
+        if (paused && !mWasPaused) r.Pauses++;
+        mWasPaused = paused;
 
         if (DataHadler.GameOver) r.Cause = DataHadler.meCause;
         if (sTrace) Trace(car, r);

@@ -7,6 +7,8 @@ namespace Tiltwheel.Game.App;
 public sealed class RunRecord
 {
     public CarType Truck;
+    /// <summary>What started the run: "Play", "Retry", "--play"; null when nothing said.</summary>
+    public string? StartedBy;
     public float Distance;
     public int Score;
     public int FlipsBack, FlipsFront;
@@ -26,6 +28,15 @@ public sealed class RunRecord
     public float Health = 1f;
     /// <summary>Times the track broke a recycling rule (more than one piece in a frame, a move during the countdown, a recent index again).</summary>
     public int RecyclingViolations;
+    /// <summary>Power-ups of the run, each as "name:bought" or "name:free" (headstart, magnet, doubler).</summary>
+    public readonly List<string> PowerUps = new(4);
+    public int Refuels, RefuelCoins;
+    /// <summary>How each revive of the run was paid: "coins" or "video".</summary>
+    public readonly List<string> Revives = new(4);
+    public int ReviveCoins;
+    public int Pauses;
+    /// <summary>Seconds from the HUD's start of the run to the tank starting to drain; null while it has not.</summary>
+    public double? FuelDrainStartedAt;
     /// <summary>What the game-over screen settled: stunt bonus, total score, best score after it, the multiplier after the trophies.</summary>
     public int StuntBonus, SettledScore, BestScore, MissionBonus;
     /// <summary>Catalogue indices of the missions this run finished (their trophies flew).</summary>
@@ -43,6 +54,7 @@ public sealed class RunRecord
         return new Dictionary<string, object?>
         {
             ["truck"] = Truck.ToString(),
+            ["startedBy"] = StartedBy,
             ["distance"] = Math.Round(Distance, 1),
             ["score"] = Score,
             ["flipsBack"] = FlipsBack,
@@ -60,6 +72,13 @@ public sealed class RunRecord
             ["hits"] = Hits,
             ["health"] = Math.Round(Health, 3),
             ["recyclingViolations"] = RecyclingViolations,
+            ["powerUps"] = new List<string>(PowerUps),
+            ["refuels"] = Refuels,
+            ["refuelCoins"] = RefuelCoins,
+            ["revives"] = new List<string>(Revives),
+            ["reviveCoins"] = ReviveCoins,
+            ["pauses"] = Pauses,
+            ["fuelDrainStartedAt"] = FuelDrainStartedAt.HasValue ? Math.Round(FuelDrainStartedAt.Value, 3) : null,
             ["stuntBonus"] = StuntBonus,
             ["settledScore"] = SettledScore,
             ["bestScore"] = BestScore,

@@ -1,4 +1,3 @@
-using System.Collections;
 using Tiltwheel.Engine;
 using Tiltwheel.Game.GameData;
 using Tiltwheel.Game.Run;
@@ -8,24 +7,14 @@ using Tiltwheel.Game.Track;
 namespace Tiltwheel.Game.App;
 
 /// <summary>
-/// A new run in place, as the retry buttons of the game-over and pause screens start one: memory
-/// reclaim, a short wait, then every run part back to its start in a fixed order (track, run
-/// values, backdrop, boost, fuel, health, truck, score, camera), and the heads-up display's start.
+/// A new run in place, as the retry buttons of the game-over and pause screens start one: every
+/// run part back to its start in a fixed order (track, run values, backdrop, boost, fuel, health,
+/// truck, score, camera). The screens then show the HUD afresh.
 /// </summary>
 public static class RunReset
 {
+    /// <summary>How long the screens wait, after the memory reclaim, before the resets.</summary>
     public const float Wait = 0.2f;
-
-    public static Routine Retry(Component host) => host.StartRoutine(RetryRoutine(host));
-
-    private static IEnumerator RetryRoutine(Component host)
-    {
-        GarbageCollectManager.Collector();
-        yield return new WaitForSeconds(Wait);
-        ResetParts();
-        DataHadler.meLastSelectedScreen = PrevScreen.MainMenu;
-        RunStart.Begin(host);
-    }
 
     /// <summary>The resets themselves, in the order the screens use.</summary>
     public static void ResetParts()

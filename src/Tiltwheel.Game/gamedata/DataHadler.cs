@@ -192,7 +192,7 @@ public static class DataHadler
         FuelRefillAmount = FirstFuelRefillAmount;
         FuelRefillCount = 0;
 
-        GameDataLinks.ResetPowerUpStatus();
+        Run.GameSceneGUIHandler.ResetPowerUpStatus();
 
         GameOver = true;
         GamePause = false;

@@ -210,7 +210,12 @@ public sealed class CarController : Component
             ShowBoostTrail(true);
             DataHadler.PerfectLandingCount += 1;
             MissionData.PerfectLandingCount += 1;
-            HudLink.PerfectLanding(DataHadler.TotalRotaion);
+            GameSceneGUIHandler? hud = GameSceneGUIHandler._ScrGameSceneGUIHanderInstance;
+            if (hud != null)
+            {
+                hud.PefectLandingPopUp();
+                hud.ShowBonusPopUp(DataHadler.TotalRotaion);
+            }
         }
         StartLandingBoost();
     }

@@ -4,6 +4,7 @@ using Tiltwheel.Engine.Physics;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.GameData;
 using Tiltwheel.Game.Progression;
+using Tiltwheel.Game.Screens;
 using Tiltwheel.Game.UI;
 
 namespace Tiltwheel.Game.Run;
@@ -119,16 +120,16 @@ public sealed class CarDamageHandler : Component
         KeeperEffectsLink.CarExplosion(truck.Position);
         DataHadler.GameOver = true;
 
-        int reviveReward = KeeperReviveLink.ReviveReward;
+        int reviveReward = ReviveScreenHandler.ReviveReward;
         GameObject? managerObject = GameObject.Find(ScreenManagerName);
         ScreenHandler? screens = managerObject != null ? managerObject.GetComponent<ScreenHandler>() : null;
         if (reviveReward == 1)
         {
             // The video revive of this run is spent: straight to the settlement.
             if (screens != null) screens.LoadScreen(GameOverScreenName);
-            KeeperReviveLink.ReviveReward = 0;
+            ReviveScreenHandler.ReviveReward = 0;
             truck.GameObject.SetActive(false);
-            KeeperReviveLink.adcall();
+            ReviveScreenHandler.adcall();
         }
         else
         {

@@ -74,7 +74,7 @@ public sealed class FuelHandler : Component
         DataHadler.FuelOverPopUp = true;
         DataHadler.meCause = DieCause.emptyFuel;
         if (Missions.IsActive(MissionData.Mission33)) MissionData.FuelEndDie = true;
-        KeeperHudLink.FuelOverPopUp(this);
+        KeeperHudLink.FuelOverPopUp();
     }
 
     private float SpeedAlongTrack() => mRigidbody != null ? mRigidbody.Velocity.X : 0f;

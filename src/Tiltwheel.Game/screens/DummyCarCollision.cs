@@ -42,6 +42,8 @@ public sealed class DummyCarCollision : Component
         SoundHandler? sound = SoundHandler.Instance;
         if (sound != null) sound.PlayAudio(sound.dbCollide, true);
         GameObject crate = hit.Collider.GameObject;
+        // The crate vanishes: a sensor box with no look of its own stands for the crate it sits in.
+        if (crate.GetComponent<Renderer>() == null && crate.Transform.Parent != null) crate = crate.Transform.Parent.GameObject;
         foreach (Renderer r in crate.GetComponentsInChildren<Renderer>()) r.Enabled = false;
         ParticleManager.Instance?.DailyBonus(crate.Transform.Position - crate.Transform.Forward * 0.5f);
 

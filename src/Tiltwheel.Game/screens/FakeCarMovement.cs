@@ -12,7 +12,8 @@ namespace Tiltwheel.Game.Screens;
 /// <summary>
 /// The daily bonus's pull-back toy truck: drag it to the left from the truck itself (or hold Left)
 /// and let go; a pull longer than the swipe threshold (70 pixels on a 1024-wide screen, in
-/// proportion elsewhere) sends it rolling forward for good, 15 degrees of wheel turn a frame.
+/// proportion elsewhere) sends it rolling forward for good, 15 degrees of wheel turn every sixtieth
+/// of a second.
 /// A shorter pull puts it back. Dragged pixels turn the wheels as degrees.
 /// </summary>
 public sealed class FakeCarMovement : Component
@@ -57,7 +58,8 @@ public sealed class FakeCarMovement : Component
             Pointer();
             Keys();
         }
-        mfWheelRotation += mfAngleIncrementPerFrame;
+        // The roll is counted per sixtieth of a second, so the truck reaches the crate as fast at any frame rate.
+        mfWheelRotation += mfAngleIncrementPerFrame * Time.DeltaTime * 60f;
         Spin(_frontWheel);
         Spin(_rearWheel);
         if (_carBody != null)

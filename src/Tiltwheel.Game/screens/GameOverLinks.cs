@@ -6,7 +6,7 @@ namespace Tiltwheel.Game.Screens;
 
 /// <summary>
 /// Where the end-of-run screens reach other parts of the game: the request router towards the
-/// host platform and the run's heads-up display (a stand-in until it arrives). Wire the real
+/// host platform and the run's heads-up display. Wire the real
 /// calls here and nowhere else.
 /// </summary>
 internal static class GameOverLinks
@@ -25,14 +25,6 @@ internal static class GameOverLinks
     public static void ActivateBackGroundAds() =>
         Platform.ExternalInterfaceHandler.Instance.ExternalBackGroundAds = Platform.eEXTERNAL_BackGround_FullAds.Activate;
 
-    /// <summary>
-    /// Shows the run's heads-up display for the run just reset. While the display is the stand-in
-    /// screen, the stand-in's start of the run (music, brakes off, fuel draining) is begun here on
-    /// the screen manager, which outlives the screens.
-    /// </summary>
-    public static void OpenRunScreen(ScreenHandler screens)
-    {
-        if (App.Screens.RunScreenStandIn.IsStandIn(screens.FindTemplate(RunScreenName))) RunStart.Begin(screens);
-        screens.LoadScreen(RunScreenName, false);
-    }
+    /// <summary>Shows the run's heads-up display for the run just reset; it starts the new run.</summary>
+    public static void OpenRunScreen(ScreenHandler screens) => screens.LoadScreen(RunScreenName, false);
 }

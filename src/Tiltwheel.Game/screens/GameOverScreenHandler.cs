@@ -75,7 +75,7 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
     {
         shInstance = SoundHandler.Instance;
         tksInstance = GetComponent<TickerSound>();
-        KeeperReviveLink.ReviveReward = 0;
+        ReviveScreenHandler.ReviveReward = 0;
         Router.SendRequest(eEXTERNAL_REQ_TYPE.RateApplication, "", null);
         Router.SendRequest(eEXTERNAL_REQ_TYPE.Hide_Banner_Ads, "", null);
         GarbageCollectManager.Collector();
@@ -427,6 +427,7 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
                 _ScreenHandler?.LoadScreen(ShopScreenName, true);
                 break;
             case "BtnRetry":
+                App.RunTrigger.Note(App.RunTrigger.Retry);
                 DisableAllBtn();
                 Router.SendRequest(eEXTERNAL_REQ_TYPE.Show_FullScreen_Ads, "3", null);
                 Door("GameRestart");

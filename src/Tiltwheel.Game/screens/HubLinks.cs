@@ -58,26 +58,13 @@ internal static class HubLinks
     }
 }
 
-/// <summary>The start of a run from the garage: the loading screen, or, until it is in the game, a quick start in place.</summary>
+/// <summary>The start of a run from the garage: the loading screen.</summary>
 internal static class RunLink
 {
     public const string LoadingScreen = "LoadingScreen";
 
     public static void StartRun(UI.ScreenHandler? manager, UI.GUIItemsHandler menu)
     {
-        if (manager != null && manager.FindTemplate(LoadingScreen) != null)
-        {
-            manager.LoadScreen(LoadingScreen, false, 0f);
-            return;
-        }
-        Log.Line("No loading screen in the game yet: the run starts in place.");
-        if (manager != null && ReferenceEquals(manager.mCurrGUIItemsHandler, menu)) manager.mCurrGUIItemsHandler = null;
-        Component.Destroy(menu.GameObject);
-        MainMenuHandler.FaceRunCamera(manager);
-        // The bots of a menu start are in the scene already; the quick start must not add its own.
-        string? bot = App.LaunchSettings.Bot;
-        App.LaunchSettings.Bot = null;
-        new GameObject("QuickPlay").AddComponent<App.QuickPlay>();
-        App.LaunchSettings.Bot = bot;
+        if (manager != null) manager.LoadScreen(LoadingScreen, false, 0f);
     }
 }

@@ -408,6 +408,7 @@ public sealed class MainMenuHandler : HubScreen
         {
             Click();
             DataHadler.meLastSelectedScreen = PrevScreen.MainMenu;
+            App.RunTrigger.Note(App.RunTrigger.Play);
             RunLink.StartRun(_ScreenHandler, this);
             return;
         }

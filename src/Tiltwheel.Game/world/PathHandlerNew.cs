@@ -98,8 +98,6 @@ public sealed class PathHandlerNew : Component
     public ScoreHandler? _sHInctance;
 
     private readonly List<int> mCandidates = new(HardCount);
-    /// <summary>The environment countdowns, kept for reuse (see <see cref="TrackLinks"/>).</summary>
-    internal readonly List<EnvironmentCountdown> mCountdowns = new(1);
 
     /// <summary>The truck, as the run bootstrap hands it over.</summary>
     public Transform? Car
@@ -117,7 +115,6 @@ public sealed class PathHandlerNew : Component
         mSelectedEnvironment = DrawEnvironment();
         DataHadler.selectedEnvironment = mSelectedEnvironment;
         miUsedEnvironment = (int)mSelectedEnvironment;
-        TrackLinks.PrepareCountdown(this);
     }
 
     protected override void Start() => StartRoutine(FirstLayout());
@@ -357,7 +354,8 @@ public sealed class PathHandlerNew : Component
             if (_sHInctance.DistanceTravel >= endDitance - 100)
             {
                 displayMsg = true;
-                TrackLinks.DisplayNextDestinationText(this, endDitance);
+                GameSceneGUIHandler? hud = GameSceneGUIHandler._ScrGameSceneGUIHanderInstance;
+                if (hud != null) hud.DisplayNextDestinationText(endDitance);
             }
         }
     }

@@ -22,7 +22,7 @@ public class BotTests
     private static World LiveRun(string? bot = null, int seed = 3)
     {
         World world = AppWorld.Start(play: true, bot: bot, seed: seed);
-        AppWorld.Until(world, () => !DataHadler.GameOver, 4f);
+        AppWorld.Until(world, () => !DataHadler.GameOver, 12f);
         return world;
     }
 

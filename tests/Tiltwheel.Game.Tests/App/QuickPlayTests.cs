@@ -6,7 +6,9 @@ using Tiltwheel.Engine.Physics;
 using Tiltwheel.Game.App;
 using Tiltwheel.Game.GameData;
 using Tiltwheel.Game.Run;
+using Tiltwheel.Game.Screens;
 using Tiltwheel.Game.Track;
+using Tiltwheel.Game.UI;
 
 namespace Tiltwheel.Game.Tests.App;
 
@@ -16,7 +18,7 @@ public class QuickPlayTests
     public void PlayPreparesTheSceneCreatesTheTruckAndGoesLiveAfterASecondWithTheBrakesOffAFrameLater()
     {
         World world = AppWorld.Start(play: true);
-        AppWorld.Until(world, () => GameManager.mGoSelectedTruck != null, 2f);
+        AppWorld.Until(world, () => GameManager.mGoSelectedTruck != null, 10f);
         GameObject truck = GameManager.mGoSelectedTruck!;
         Assert.Equal("FreeTruck(Clone)", truck.Name);
         // The menu view went with the scene preparation; the tilt panels and the run camera came.
@@ -27,6 +29,7 @@ public class QuickPlayTests
 
         CarController car = CarController.Inctance!;
         Assert.Same(car, truck.GetComponent<CarController>());
+        AppWorld.Until(world, () => GameSceneGUIHandler.Instance != null, 2f);
         float wait = AppWorld.Until(world, () => !DataHadler.GameOver, 3f);
         Assert.InRange(wait, 0.9f, 1.1f);
         // Until this frame every physics step braked the truck.
@@ -47,19 +50,36 @@ public class QuickPlayTests
     public void TheTruckAskedForIsTheOneOnScreenAndTheOneCreated(string? name, CarType expected)
     {
         World world = AppWorld.Start(play: true, truck: name);
-        AppWorld.Until(world, () => GameManager.mGoSelectedTruck != null, 2f);
+        AppWorld.Until(world, () => GameManager.mGoSelectedTruck != null, 10f);
         Assert.Equal(expected, InitialCarProperties.CarOnScreen);
         Assert.Equal(expected + "(Clone)", GameManager.mGoSelectedTruck!.Name);
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void PlayOpensTheLoadingScreenOnceTheStartUpDoorIsOpenAndTheHudAfterIt(int seed)
+    {
+        World world = AppWorld.Start(play: true, seed: seed);
+        Assert.NotNull(GameLoadingScreen.Instance);
+        AppWorld.Until(world, () => GameLoadingScreen.Instance == null, 6f);
+        Assert.Null(world.FindObjectOfType<GameLoadingScreen>());
+        AppWorld.Until(world, () => ScreenHandler.Instance?.mCurrGUIItemsHandler is LoadingScreenHandler, 1f);
+        Assert.IsType<LoadingScreenHandler>(ScreenHandler.Instance!.mCurrGUIItemsHandler);
+        float toHud = AppWorld.Until(world, () => GameSceneGUIHandler.Instance != null, 4f);
+        // The loading door opens 2 s after the screen, and takes half a second to open.
+        Assert.InRange(toHud, 2.3f, 2.9f);
+        Assert.NotNull(GameManager.mGoSelectedTruck);
+    }
+
+    [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void TheTankStartsDrainingWhenTheStartHintsWouldHaveFadedUnlessTheSessionKeepsItFull(bool keepFuel, bool drains)
+    public void TheTankStartsDrainingWhenTheStartHintsHaveFadedUnlessTheSessionKeepsItFull(bool keepFuel, bool drains)
     {
         World world = AppWorld.Start(play: true, keepFuel: keepFuel);
-        AppWorld.Until(world, () => !DataHadler.GameOver, 4f);
-        AppWorld.Seconds(world, RunStart.FuelDelay - 0.1f);
+        AppWorld.Until(world, () => GameSceneGUIHandler.Instance != null, 12f);
+        AppWorld.Seconds(world, 7.4f);
         Assert.False(DataHadler.StartFuelDraining);
         AppWorld.Seconds(world, 0.2f);
         Assert.Equal(drains, DataHadler.StartFuelDraining);
@@ -68,10 +88,10 @@ public class QuickPlayTests
     }
 
     [Fact]
-    public void WithoutPlayTheSceneWaitsOnTheMenuViewWithNoTruck()
+    public void WithoutPlayTheSceneWaitsOnTheMainMenuWithNoTruck()
     {
         World world = AppWorld.Start(play: false);
-        AppWorld.Seconds(world, 1f);
+        AppWorld.Until(world, () => GameLoadingScreen.Instance == null, 6f);
         Assert.Null(GameManager.mGoSelectedTruck);
         Assert.NotNull(GameObject.Find(GameScene.IdleCameraName));
         GameObject panels = GameManager.Instance!._SceneObjects.Single();
@@ -81,13 +101,17 @@ public class QuickPlayTests
         // The track is laid out for the menu to show.
         Assert.True(PathHandlerNew.Instance!.mbChangePathposition);
         Assert.Equal(15, PathHandlerNew.Instance.miCount);
+        // A plain start waits on the main menu.
+        AppWorld.Seconds(world, 4f);
+        Assert.Null(GameManager.mGoSelectedTruck);
+        Assert.IsType<MainMenuHandler>(ScreenHandler.Instance!.mCurrGUIItemsHandler);
     }
 
     [Fact]
     public void AShortIdleRunDrivesOnRecyclesPiecesAndIsRecordedForTheReport()
     {
         World world = AppWorld.Start(play: true, bot: "idle", truck: "HammerSlam");
-        AppWorld.Until(world, () => !DataHadler.GameOver, 4f);
+        AppWorld.Until(world, () => !DataHadler.GameOver, 12f);
         AppWorld.Seconds(world, 40f);
 
         Assert.Single(RunLog.Runs);
@@ -113,9 +137,9 @@ public class QuickPlayTests
     [Fact]
     public void AfterAWreckTheRunIsSettledOnTheGameOverScreenAndItsRetryStartsANewRunInPlace()
     {
-        int runsBefore = RunStart.RunNumber;
+        int runsBefore = GameSceneGUIHandler.RunNumber;
         World world = AppWorld.Start(play: true, bot: "idle");
-        AppWorld.Until(world, () => !DataHadler.GameOver, 4f);
+        AppWorld.Until(world, () => !DataHadler.GameOver, 12f);
         AppWorld.Seconds(world, 3f);
         GameObject truck = GameManager.mGoSelectedTruck!;
         float startX = CarController.Inctance!.CarInitialPosition.X;
@@ -135,14 +159,15 @@ public class QuickPlayTests
         Assert.False(truck.ActiveSelf);
         Assert.Equal(DieCause.UpSideDown, RunLog.Runs[0].Cause);
 
-        // No revive screen yet: the wreck is settled on the game-over screen, whose tally the bot waits out.
-        AppWorld.Until(world, () => ScreenHandler.Instance?.mCurrGUIItemsHandler is GameOverScreenHandler, 3f);
+        // The revive screen comes first: the bot declines it and closes the advert that follows, then
+        // the wreck is settled on the game-over screen, whose tally the bot waits out.
+        AppWorld.Until(world, () => ScreenHandler.Instance?.mCurrGUIItemsHandler is GameOverScreenHandler, 8f);
         var screen = (GameOverScreenHandler)ScreenHandler.Instance!.mCurrGUIItemsHandler!;
         AppWorld.Until(world, () => screen.mbSettled, 20f);
         Assert.True(DataHadler.GameOver);
         float wait = AppWorld.Until(world, () => !DataHadler.GameOver, 6f);
-        // The bot's look at the settled screen, the retry's short wait, then the start routine's second.
-        Assert.InRange(wait, RunReset.Wait + RunStart.LiveDelay, GameOverBot.SettleWait + 0.2f + RunReset.Wait + RunStart.LiveDelay + 0.3f);
+        // The bot's look at the settled screen, the retry's short wait, the HUD's change, then its first second.
+        Assert.InRange(wait, RunReset.Wait + GameSceneGUIHandler.LiveDelay, GameOverBot.SettleWait + 0.2f + RunReset.Wait + GameSceneGUIHandler.LiveDelay + 1f);
         Assert.Equal(1, world.FindObjectOfType<GameOverBot>()!.Retries);
         Assert.Same(truck, GameManager.mGoSelectedTruck);
         Assert.True(truck.ActiveSelf);
@@ -159,23 +184,25 @@ public class QuickPlayTests
         Assert.Equal(2, RunLog.Runs.Count);
         Assert.Null(RunLog.Runs[1].Cause);
         Assert.True(RunLog.Runs[1].Distance > 5f);
-        Assert.Equal(2, RunStart.RunNumber - runsBefore);
+        Assert.Equal(2, GameSceneGUIHandler.RunNumber - runsBefore);
     }
 
     [Fact]
     public void MenuOnTheGameOverScreenReloadsTheSceneWhichOpensAFreshRun()
     {
         World world = AppWorld.Start(play: true);
-        AppWorld.Until(world, () => !DataHadler.GameOver, 4f);
+        AppWorld.Until(world, () => !DataHadler.GameOver, 12f);
         AppWorld.Seconds(world, 2f);
         GameObject oldTruck = GameManager.mGoSelectedTruck!;
         DataHadler.TruckHealth = 0f;
         DataHadler.TruckDamaged = true;
-        AppWorld.Until(world, () => ScreenHandler.Instance?.mCurrGUIItemsHandler is GameOverScreenHandler, 3f);
+        // Nobody answers the revive screen: its countdown runs out into the game-over screen (and the
+        // advert asked for then closes by itself after 10 s).
+        AppWorld.Until(world, () => ScreenHandler.Instance?.mCurrGUIItemsHandler is GameOverScreenHandler, 30f);
         var screen = (GameOverScreenHandler)ScreenHandler.Instance!.mCurrGUIItemsHandler!;
         AppWorld.Until(world, () => screen.mbSettled, 20f);
         AppWorld.Seconds(world, 1f);
-        int runs = RunStart.RunNumber;
+        int runs = GameSceneGUIHandler.RunNumber;
 
         // The player's finger on Menu.
         Tiltwheel.Engine.Rendering.Camera cam = ScreenHandler.Instance._GUICamera!;
@@ -185,14 +212,43 @@ public class QuickPlayTests
         AppWorld.Seconds(world, 0.05f);
         Tiltwheel.Engine.Input.Input.Virtual.ReleasePointer();
 
-        AppWorld.Until(world, () => GameManager.mGoSelectedTruck != null && GameManager.mGoSelectedTruck != oldTruck, 5f);
+        // Menu may first show a full-screen house card, which holds game time until it closes itself
+        // (10 s); the reload follows it.
+        AppWorld.Until(world, () => GameManager.mGoSelectedTruck != null && GameManager.mGoSelectedTruck != oldTruck, 25f);
         Assert.True(oldTruck.IsDestroyed);
         Assert.NotSame(oldTruck, GameManager.mGoSelectedTruck);
-        float wait = AppWorld.Until(world, () => !DataHadler.GameOver && RunStart.RunNumber > runs, 5f);
-        Assert.True(wait < 5f, "no run opened after the reload");
+        float wait = AppWorld.Until(world, () => !DataHadler.GameOver && GameSceneGUIHandler.RunNumber > runs, 8f);
+        Assert.True(wait < 8f, "no run opened after the reload");
         Assert.IsNotType<GameOverScreenHandler>(ScreenHandler.Instance!.mCurrGUIItemsHandler);
         Assert.Equal(1f, DataHadler.TruckHealth);
         Assert.Equal(SubMenu.Mission, GameOverScreenHandler.selectedMenu);
+        Assert.Empty(world.Exceptions);
+    }
+
+    [Theory]
+    [InlineData(false, 1200, 1, 1200)]
+    [InlineData(true, 1200, 2, 700)]
+    [InlineData(true, 499, 1, 499)]
+    public void WithUpgradeTheBotBuysWhatThePanelOffersWhenTheWalletCanPayThenRetries(bool upgrade, int wallet, int fuelLevel, int walletAfter)
+    {
+        World world = AppWorld.Start(play: true, bot: "idle");
+        AppWorld.Until(world, () => !DataHadler.GameOver, 4f);
+        world.FindObjectOfType<GameOverBot>()!.Upgrade = upgrade;
+        AppWorld.Seconds(world, 1f);
+        DataHadler.TotalCoinCollected = wallet;
+        int spent = 0;
+        DataHadler.WalletChanged = (amount, reason) => { if (reason == CoinReason.Upgrade) spent -= amount; };
+        DataHadler.TruckHealth = 0f;
+        DataHadler.TruckDamaged = true;
+        AppWorld.Until(world, () => ScreenHandler.Instance?.mCurrGUIItemsHandler is GameOverScreenHandler, 3f);
+        AppWorld.Until(world, () => !DataHadler.GameOver, 30f);
+
+        GameOverBot bot = world.FindObjectOfType<GameOverBot>()!;
+        Assert.Equal(1, bot.Retries);
+        // The free truck's fuel at 500 coins is the cheapest step; the next (1500) is out of reach.
+        Assert.Equal(fuelLevel, Tiltwheel.Game.Progression.Upgrades.Level(CarType.FreeTruck, UpgradeType.Fuel));
+        Assert.Equal(wallet - walletAfter, spent);
+        DataHadler.WalletChanged = null;
         Assert.Empty(world.Exceptions);
     }
 

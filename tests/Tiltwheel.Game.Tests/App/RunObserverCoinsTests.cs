@@ -3,6 +3,7 @@ using Tiltwheel.Engine;
 using Tiltwheel.Game.App;
 using Tiltwheel.Game.GameData;
 using Tiltwheel.Game.Pickups;
+using Tiltwheel.Game.Run;
 using Tiltwheel.Game.Tests.Pickups;
 
 namespace Tiltwheel.Game.Tests.App;
@@ -25,7 +26,7 @@ public class RunObserverCoinsTests
 
     private static RunRecord EndLiveRun(World world)
     {
-        AppWorld.Until(world, () => !DataHadler.GameOver, 4f);
+        AppWorld.Until(world, () => !DataHadler.GameOver, 12f);
         AppWorld.Seconds(world, 3f);
         DataHadler.meCause = DieCause.emptyFuel;
         DataHadler.GameOver = true;
@@ -66,7 +67,8 @@ public class RunObserverCoinsTests
         // A coin, then the retry's reset and the new run's start, before the observer looks again.
         CoinCollectionHandler.CountCoin();
         RunReset.ResetParts();
-        RunStart.Begin(world.FindObjectOfType<QuickPlay>()!);
+        DataHadler.meLastSelectedScreen = PrevScreen.MainMenu;
+        Tiltwheel.Game.UI.ScreenHandler.Instance!.LoadScreen(GameSceneGUIHandler.ScreenName, true);
         Assert.Equal(0, DataHadler.OneGameCoinCollected);
         AppWorld.Until(world, () => RunLog.Runs.Count == 2, 2f);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tiltwheel.Engine;
+using Tiltwheel.Game.GameData;
 using Tiltwheel.Engine.Physics;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.App;
@@ -19,7 +20,8 @@ public class WindowShapeTests
         try
         {
             World world = AppWorld.Start(play: true);
-            AppWorld.Seconds(world, 7f);
+            AppWorld.Until(world, () => !DataHadler.GameOver, 12f);
+            AppWorld.Seconds(world, 2f);
             foreach ((int w, int h) in new[] { (1920, 1080), (1024, 768), (1000, 400), (400, 700), (2560, 1080) })
             {
                 Application.ScreenWidth = w;

@@ -25,7 +25,7 @@ public class PlatformOptionTests
         int code;
         try
         {
-            code = Launcher.Run(new[] { "--headless", "--data-dir", dir, "--quit-after", "1", "--no-ads" });
+            code = Launcher.Run(new[] { "--headless", "--data-dir", dir, "--quit-after", "4", "--no-ads" });
         }
         finally
         {

@@ -1,3 +1,4 @@
+using Tiltwheel.Game.Screens;
 using System.Numerics;
 using Tiltwheel.Engine.Storage;
 using Tiltwheel.Game.GameData;
@@ -146,14 +147,14 @@ public class DamageTests
         var (rig, t) = Live();
         using (rig)
         {
-            if (reviveReward.HasValue) Prefs.SetInt(KeeperReviveLink.ReviveRewardKey, reviveReward.Value);
+            if (reviveReward.HasValue) Prefs.SetInt(ReviveScreenHandler.ReviveRewardKey, reviveReward.Value);
             DataHadler.TruckHealth = 0.4f;
 
             rig.Hit(t.DamageTrigger);
 
             AssertWrecked(rig, t, DieCause.Damaged, screen);
             // A spent video revive is written back to 0; otherwise the key is left as it was.
-            Assert.Equal(reviveReward == 1 ? 0 : reviveReward ?? -1, Prefs.GetInt(KeeperReviveLink.ReviveRewardKey, -1));
+            Assert.Equal(reviveReward == 1 ? 0 : reviveReward ?? -1, Prefs.GetInt(ReviveScreenHandler.ReviveRewardKey, -1));
         }
     }
 
@@ -190,7 +191,7 @@ public class DamageTests
             AssertWrecked(rig, t, DieCause.Damaged, CarDamageHandler.ReviveScreenName);
 
             // The player asks for the video; the revive puts health and truck back and the run goes live.
-            KeeperReviveLink.ReviveReward = 1;
+            ReviveScreenHandler.ReviveReward = 1;
             t.Damage.ResetCarHealth();
             t.Car.ReviveCar();
             DataHadler.GameOver = false;
@@ -202,7 +203,7 @@ public class DamageTests
             rig.Hit(t.DamageTrigger);
 
             AssertWrecked(rig, t, DieCause.Damaged, CarDamageHandler.GameOverScreenName);
-            Assert.Equal(0, KeeperReviveLink.ReviveReward);
+            Assert.Equal(0, ReviveScreenHandler.ReviveReward);
         }
     }
 

@@ -62,6 +62,13 @@ internal sealed class FuelDamageRig : IDisposable
         World.BeginBuild();
         var screens = new GameObject(CarDamageHandler.ScreenManagerName);
         Screens = screens.AddComponent<ScreenHandler>();
+        // The game-over screen exists here as an empty stand-in, so a run is handed to it by name.
+        // (The first screen opens at start, so an empty one stands first.)
+        Screens._GUIItemsHandlerArray = new[]
+        {
+            new Template("", r => r.AddComponent<GUIItemsHandler>()),
+            new Template(CarDamageHandler.GameOverScreenName, r => r.AddComponent<GUIItemsHandler>()),
+        };
         var sound = new GameObject("SoundHandler");
         SoundSource = sound.AddComponent<AudioSource>();
         Sound = sound.AddComponent<SoundHandler>();

@@ -179,27 +179,6 @@ public class FuelTests
         Assert.Equal(counted, MissionData.FuelEndDie);
     }
 
-    [Theory]
-    [InlineData(false, true)]
-    // A refuel while the out-of-fuel text plays saves the run.
-    [InlineData(true, false)]
-    public void UntilTheDisplayExistsTheStandInSettlesAStoppedRunOnTheGameOverScreen(bool refuelled, bool settled)
-    {
-        using var rig = new FuelDamageRig();
-        rig.FuelTruck(body: false);
-        rig.Frames(1);
-        DataHadler.RemainingFuel = 0f;
-        rig.Frames(2);
-        Assert.False(DataHadler.AnimationSettled);
-        if (refuelled) DataHadler.RemainingFuel = 0.3f;
-
-        rig.Seconds(KeeperHudLink.StandInFuelTextSeconds + 0.2f);
-
-        Assert.Equal(settled, DataHadler.GameOver);
-        Assert.Equal(settled ? KeeperHudLink.GameOverScreenName : "", rig.Screens.mstrNextScreenToLoad);
-        if (settled) Assert.True(rig.Screens._LoadScreenWithoutAnimation);
-    }
-
     [Fact]
     public void TheControllerRegistersAndEnablesTheKeeperAndTheFirstTruckKeepsTheSlot()
     {

@@ -142,7 +142,7 @@ public class GameOverScreenTests
     }
 
     [Fact]
-    public void Skipping_pays_the_price_and_brings_the_next_mission_and_too_few_coins_change_nothing()
+    public void Skipping_pays_the_price_and_brings_the_next_mission_and_too_few_coins_open_the_shop_instead()
     {
         using var rig = new GameOverRig();
         GameOverScreenHandler s = rig.Open();
@@ -151,22 +151,22 @@ public class GameOverScreenTests
         rig.Frames(40);
         Assert.Equal(SubMenu.Mission, GameOverScreenHandler.selectedMenu);
 
-        DataHadler.AddCoins(2000, CoinReason.Shop);
+        DataHadler.AddCoins(2600, CoinReason.Shop);
         int before = Missions.GetActiveMission(2);
-        rig.Tap(s._skipButton[1]!);
-        Assert.Equal(before, Missions.GetActiveMission(2));
-        Assert.Equal(2000, DataHadler.TotalCoinCollected);
-        Assert.Equal(PrevScreen.GameOver, DataHadler.meLastSelectedScreen);
-
-        // The shop does not exist yet, so the screen stays; with enough coins the skip goes through.
-        DataHadler.AddCoins(600, CoinReason.Shop);
-        rig.Frames(2);
         rig.Tap(s._skipButton[1]!);
         Assert.Equal(100, DataHadler.TotalCoinCollected);
         Assert.Equal(4, Missions.GetActiveMission(2));
         Assert.Equal(2, Missions.MissionStaus(before));
+        Assert.False(Missions.IsDone(before));
         Assert.Equal("100", s._coinAmount!.Text);
         Assert.Equal("2500 Coins", s._skipAmount[1]!.Text);
+        Assert.Equal(PrevScreen.GameOver, DataHadler.meLastSelectedScreen);
+
+        // 100 coins cannot pay 2500: the row stays and the shop is asked for.
+        rig.Tap(s._skipButton[0]!);
+        Assert.Equal(3, Missions.GetActiveMission(1));
+        Assert.Equal(100, DataHadler.TotalCoinCollected);
+        Assert.Equal(GameOverScreenHandler.ShopScreenName, rig.Screens.mstrNextScreenToLoad);
     }
 
     [Fact]

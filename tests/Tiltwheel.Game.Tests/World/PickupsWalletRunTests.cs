@@ -31,7 +31,7 @@ public class PickupsWalletRunTests
             if (DataHadler.GameOver && runCoinsAtEnd < 0 && pickedUp > 0) runCoinsAtEnd = DataHadler.OneGameCoinCollected;
         }
 
-        AppWorld.Until(world, () => !DataHadler.GameOver, 4f);
+        AppWorld.Until(world, () => !DataHadler.GameOver, 12f);
         Assert.Equal(0, DataHadler.OneGameCoinCollected);
         float t = AppWorld.Until(world, () => { Count(); return DataHadler.GameOver; }, 90f);
         Assert.True(t < 90f, "the run never ended");

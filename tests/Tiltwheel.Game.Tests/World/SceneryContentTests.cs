@@ -55,7 +55,6 @@ public class SceneryContentTests
         for (int e = 0; e < 3; e++)
         {
             GameObject piece = TemplateLibrary.Get(SceneryTemplates.Name(e, name)).Instantiate();
-            Assert.True(SceneryTemplates.EnsureBuilt(piece));
             // The city's paving is raised by a kerb above the road; the ground behind it starts at the paving's back.
             (string Part, float Lift)[] surfaces = e == 0 ? new[] { ("Paving", 0.14f) } : new[] { ("Ground", 0f) };
             foreach (var (part, lift) in surfaces)

@@ -131,7 +131,7 @@ public class TrackCountdownTests
     [InlineData(2, 0.45f)]
     public void Every_thousand_units_a_countdown_holds_the_recycling_and_ends_in_another_environment(int seed, float unitsPerFrame)
     {
-        var f = new TrackFixture(seed);
+        var f = new TrackFixture(seed, withHud: true);
         PathHandlerNew h = f.Handler;
         var environments = new List<int> { h.miUsedEnvironment };
         var changedAt = new List<float>();

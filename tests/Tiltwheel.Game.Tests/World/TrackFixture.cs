@@ -25,8 +25,12 @@ public sealed class TrackFixture
 
     public readonly ParticleEmitter Forest, Leaf, Desert;
 
-    public TrackFixture(int seed, bool withTruck = true, int processors = 8)
+    /// <summary>The run's HUD, bare (no authored objects), when asked for: it runs the environment countdown.</summary>
+    public GameSceneGUIHandler? Hud;
+
+    public TrackFixture(int seed, bool withTruck = true, int processors = 8, bool withHud = false)
     {
+        GameSceneGUIHandler._ScrGameSceneGUIHanderInstance = null;
         DataHadler.RestoreProgramStartValues();
         DataHadler.MachineProcessorCount = processors;
         GameRandom.Init(seed);
@@ -60,8 +64,29 @@ public sealed class TrackFixture
             Handler.Car = Truck.Transform;
             Score = Truck.AddComponent<ScoreHandler>();
             Handler._sHInctance = Score;
+            ScoreHandler.Instance = Score;
         }
+        if (withHud) Hud = NewHud(PrevScreen.MainMenu);
         DataHadler.GameOver = false;
+    }
+
+    /// <summary>A HUD made afresh, as the screens make it: for a new run, or for a return into a live one.</summary>
+    public GameSceneGUIHandler NewHud(PrevScreen from)
+    {
+        DataHadler.meLastSelectedScreen = from;
+        World.BeginBuild();
+        var hud = new GameObject("GamePlayGUIScreen").AddComponent<GameSceneGUIHandler>();
+        World.EndBuild();
+        Hud = hud;
+        return hud;
+    }
+
+    /// <summary>The HUD goes (another screen took its place) and a new one comes.</summary>
+    public GameSceneGUIHandler ReplaceHud(PrevScreen from)
+    {
+        if (Hud != null) EngineObject.Destroy(Hud.GameObject);
+        Frames(1);
+        return NewHud(from);
     }
 
     public void Frames(int n)

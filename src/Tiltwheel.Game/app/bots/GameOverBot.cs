@@ -22,6 +22,9 @@ public sealed class GameOverBot : Component
     /// <summary>Time after the tally settles (the panels slide for half a second).</summary>
     public const float SettleWait = 0.8f;
 
+    /// <summary>Skips tried on one screen at most, so a press that does not take cannot keep the bot there.</summary>
+    public const int MaxSkips = 6;
+
     public bool Upgrade, Skip;
 
     /// <summary>Retry presses so far (for tests).</summary>
@@ -49,13 +52,15 @@ public sealed class GameOverBot : Component
                 yield return Tap(screens, Find(screen, "BtnMissions"));
                 yield return mSettle;
             }
-            for (int row = 1; row <= 3; row++)
+            int skips = 0;
+            for (int row = 1; row <= 3 && skips < MaxSkips; row++)
             {
                 GameObject? button = screen._skipButton[row - 1];
                 int price = Price(screen._skipAmount[row - 1]);
                 if (price <= 0 || !Pressable(button) || Wallet(screen) < price) continue;
                 yield return Tap(screens, button);
                 yield return mStep;
+                skips++;
                 row = 0;   // the rows changed: look again from the first
                 if (!IsCurrent(screens, screen)) yield break;
             }
@@ -132,6 +137,12 @@ public sealed class GameOverBot : Component
         if (button == null || cam == null) yield break;
         Vector3 p = cam.WorldToScreenPoint(button.Transform.Position);
         VirtualInput input = Input.Virtual;
+        // A finger still down (from the run, or anything else) lifts first, or the tap is no tap.
+        if (input.IsPointerHeld)
+        {
+            input.ReleasePointer();
+            yield return null;
+        }
         input.PressPointer(new Vector2(p.X, p.Y));
         yield return null;
         yield return null;

@@ -4,8 +4,8 @@ namespace Tiltwheel.Game.App.Bots;
 
 /// <summary>
 /// Puts the bot asked for on the command line into the game scene when it starts on the menus:
-/// the monkey (which plays every screen and the runs itself), or a run bot with its menu pilot
-/// and the game-over screen's bot.
+/// the monkey (which plays every screen and the runs itself), or a run bot with its menu pilot,
+/// its hands on the run's screens and the game-over screen's bot.
 /// </summary>
 public static class HubBots
 {
@@ -17,6 +17,7 @@ public static class HubBots
             case "monkey": return host.AddComponent<MonkeyBot>();
         }
         BotFactory.Attach(host, name);
+        host.AddComponent<RunScreenBot>();
         GameOverBot screens = host.AddComponent<GameOverBot>();
         screens.Upgrade = LaunchSettings.Upgrade;
         screens.Skip = LaunchSettings.Skip;

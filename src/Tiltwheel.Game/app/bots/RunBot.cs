@@ -21,12 +21,15 @@ public abstract class RunBot : Component
     /// <summary>Frames in which the bot held a tilt side (for tests and reports).</summary>
     public int HeldFrames { get; private set; }
 
+    /// <summary>Another hand (the screen bot) is using the pointer for a press; no tilt meanwhile.</summary>
+    public bool HandsBusy { get; set; }
+
     protected static bool RunIsLive => !DataHadler.GameOver && !DataHadler.GamePause && !DataHadler.TruckDamaged;
 
     protected override void Update()
     {
         CarController? car = CarController.Inctance;
-        Hold wanted = car != null && RunIsLive ? Decide(car) : Hold.None;
+        Hold wanted = car != null && RunIsLive && !HandsBusy ? Decide(car) : Hold.None;
         Apply(wanted);
     }
 

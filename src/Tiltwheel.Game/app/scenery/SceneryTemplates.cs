@@ -2,7 +2,6 @@ using System.Numerics;
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.App.Track;
-using Tiltwheel.Game.GameData;
 using Tiltwheel.Game.Scenery;
 using Tiltwheel.Game.Track;
 
@@ -13,9 +12,8 @@ namespace Tiltwheel.Game.App.Scenery;
 /// "ForestStart", "DesertRevive" …), one for every path piece, and gathers each environment's
 /// into the record the track builder copies from. A scenery piece stands where its path piece
 /// stands and is built around that piece's own ground profile, so the land behind the road meets
-/// the road wherever it climbs or dips. A copy stays empty until its environment is the one shown
-/// (or <see cref="EnsureBuilt"/> is called): the environments not on screen cost neither the time
-/// to make their meshes nor the memory to keep them.
+/// the road wherever it climbs or dips. Its meshes are made when the pool makes its one copy, or
+/// before, side by side on workers (<see cref="PrepareMeshes"/>).
 /// </summary>
 public static class SceneryTemplates
 {
@@ -64,45 +62,51 @@ public static class SceneryTemplates
         Built? built = null;
         int seed = StableSeed(env, profile.Name);
         return TemplateLibrary.Register(Name(env, profile.Name), root =>
-            root.AddComponent<LazyScenery>().Init(env, () => Assemble(root, built ??= Build(env, profile, seed, x0))));
+        {
+            built ??= TakePrepared(env, profile.Name) ?? Build(env, profile, seed, x0);
+            Assemble(root, built);
+        });
     }
 
-    /// <summary>Builds a scenery piece copy's meshes now, if they are not yet; false for an object that is not one.</summary>
-    public static bool EnsureBuilt(GameObject piece)
+    private static Dictionary<string, Built>? sPrepared;
+
+    /// <summary>
+    /// Makes every piece's meshes now, side by side (each piece is made from its own profile and
+    /// seed; the materials they share are made first, here), for the copies made later to take.
+    /// Call it where nothing else builds scenery at the same time; the detail textures must be ready.
+    /// </summary>
+    public static void PrepareMeshes()
     {
-        LazyScenery? lazy = piece.GetComponent<LazyScenery>();
-        if (lazy == null) return false;
-        lazy.BuildNow();
-        return true;
+        if (sPrepared != null) return;
+        for (int e = 0; e < 3; e++) _ = SceneryMaterials.Ground(e);
+        _ = (SceneryMaterials.Paving, SceneryMaterials.Lit, SceneryMaterials.Facade, SceneryMaterials.Glow, SceneryMaterials.Haze,
+            SceneryMaterials.FarFacade);
+        var jobs = new List<(int Env, PieceProfile Profile, float X0)>();
+        var pieces = new List<(PieceProfile, float)> { (StartPieces.Start(), -StartLeadIn), (StartPieces.Revive(), 0f) };
+        foreach (PieceProfile p in EasyPieces.All().Concat(MediumPieces.All()).Concat(HardPieces.All())) pieces.Add((p, 0f));
+        for (int e = 0; e < 3; e++)
+            foreach (var (profile, x0) in pieces) jobs.Add((e, profile, x0));
+        var built = new Built[jobs.Count];
+        Parallel.For(0, jobs.Count, i => built[i] = Build(jobs[i].Env, jobs[i].Profile, StableSeed(jobs[i].Env, jobs[i].Profile.Name), jobs[i].X0));
+        var prepared = new Dictionary<string, Built>();
+        for (int i = 0; i < jobs.Count; i++) prepared[Name(jobs[i].Env, jobs[i].Profile.Name)] = built[i];
+        sPrepared = prepared;
     }
 
-    /// <summary>Fills its piece with the scenery the first time the piece's environment is shown.</summary>
-    private sealed class LazyScenery : Component
+    /// <summary>Pieces made ahead and not yet taken by a copy.</summary>
+    internal static int PreparedCount => sPrepared?.Count ?? 0;
+
+    /// <summary>Forgets the records and the meshes made ahead, so the next <see cref="RegisterAll"/> makes fresh templates.</summary>
+    internal static void ResetForTests()
     {
-        private int mEnv;
-        private Action? mBuild;
+        sSets = null;
+        sPrepared = null;
+    }
 
-        public LazyScenery Init(int env, Action build)
-        {
-            mEnv = env;
-            mBuild = build;
-            return this;
-        }
-
-        // After the frame's updates, so a piece whose environment was chosen this frame is drawn filled.
-        protected override void LateUpdate()
-        {
-            if ((int)DataHadler.selectedEnvironment == mEnv + 1) BuildNow();
-        }
-
-        public void BuildNow()
-        {
-            if (mBuild == null) return;
-            Action build = mBuild;
-            mBuild = null;
-            build();
-            Enabled = false;
-        }
+    private static Built? TakePrepared(int env, string pieceName)
+    {
+        if (sPrepared == null || !sPrepared.Remove(Name(env, pieceName), out Built? b)) return null;
+        return b;
     }
 
     /// <summary>A seed that depends only on the names, the same on every run and platform.</summary>

@@ -139,13 +139,13 @@ internal static class MainMenuContent
         {
             float y = 1.25f - r * 0.98f;
             Label(Child(panel, "Name" + r, -1.3f, y + 0.02f), Rows[r].label, 0.24f, Ink, TextAnchor.MiddleLeft);
-            GameObject bar = Child(panel, "Bar" + r, -0.55f, y - 0.33f);
-            Sprite(bar, BarTextures[0], 1.55f, 0.22f, 4);
-            GameObject btnGo = Child(panel, Rows[r].button, 0.95f, y - 0.15f, -0.04f);
-            NormalGUIButton btn = Button(btnGo, menu, "", 0.95f, 0.52f);
-            GameObject price = Child(btnGo, "New Text", 0.08f, 0f, -0.05f);
-            TextMesh priceText = Label(price, "", 0.22f, Ink);
-            Sprite(Child(btnGo, "Coin", -0.34f, 0f, -0.05f), CoinTexture, 0.2f, 0.2f, 8);
+            GameObject bar = Child(panel, "Bar" + r, -0.62f, y - 0.33f);
+            Sprite(bar, BarTextures[0], 1.4f, 0.22f, 4);
+            GameObject btnGo = Child(panel, Rows[r].button, 0.88f, y - 0.15f, -0.04f);
+            NormalGUIButton btn = Button(btnGo, menu, "", 1.1f, 0.52f);
+            GameObject price = Child(btnGo, "New Text", 0.12f, 0f, -0.05f);
+            TextMesh priceText = Label(price, "", 0.2f, Ink);
+            Sprite(Child(btnGo, "Coin", -0.41f, 0f, -0.05f), CoinTexture, 0.18f, 0.18f, 8);
             switch (Rows[r].type)
             {
                 case UpgradeType.Fuel: menu._FuelBar[k] = bar; menu._FuelBtn[k] = btn; menu._FuelCostText[k] = priceText; break;

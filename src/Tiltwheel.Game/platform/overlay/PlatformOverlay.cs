@@ -27,6 +27,7 @@ public sealed class PlatformOverlay : Component
     private int mBackTakenFrame = -1;
     private float mResumeScale = 1f;
     private bool mPausing;
+    private float mFittedHeight = -1f;
 
     /// <summary>The overlay of the current world, made on first use.</summary>
     public static PlatformOverlay Instance
@@ -169,6 +170,9 @@ public sealed class PlatformOverlay : Component
     private void FitToWindow()
     {
         float h = Math.Max(1, Application.ScreenHeight);
+        // Only a change of the window's height moves anything (the root's transforms stay clean otherwise).
+        if (h == mFittedHeight) return;
+        mFittedHeight = h;
         mCamera.OrthographicSize = h / 200f;
         float s = h / 100f / ReferenceHeight;
         mRoot.LocalScale = new Vector3(s, s, 1f);

@@ -8,8 +8,8 @@ namespace Tiltwheel.Game.Platform;
 /// <summary>
 /// The platform's overlays on their own (<c>--scene platform</c>): over a still backdrop it plays,
 /// by game time, an interstitial card, a rewarded card counting down, the leaderboard, the exit
-/// question, the share's "copied" notice, a shared screenshot's notice, a pop-up and a banner with
-/// the loading overlay, each through the real request or advertisement path. It uses a throwaway
+/// question, the share's "copied" notice, a shared screenshot's notice, a pop-up, a banner with
+/// the loading overlay and the free-coins screen's no-video panel, each through the real request or advertisement path. It uses a throwaway
 /// store and keeps game time running under the cards so <c>--screenshot-at</c> can film them.
 /// </summary>
 public static class PlatformTestScene
@@ -21,7 +21,7 @@ public static class PlatformTestScene
     {
         (1.0f, "interstitial"), (3.6f, "close"), (4.0f, "rewarded"), (11.0f, "leaderboard"), (12.6f, "close"),
         (13.0f, "quit"), (14.6f, "no"), (15.0f, "share"), (16.6f, "sharescreen"), (18.4f, "popup"), (19.6f, "close"),
-        (20.0f, "banner+loading"), (22.0f, "stop"),
+        (20.0f, "banner+loading"), (22.0f, "stop"), (22.5f, "novideo"), (24.0f, "ok"),
     };
 
     public static void Build(World world)
@@ -43,7 +43,7 @@ public static class PlatformTestScene
         var s = sky.AddComponent<SpriteRenderer>();
         s.Size = new Vector2(30f, 7f);
         s.Material = Material.UnlitTransparent(Color.White,
-            Texture2D.Gradient(4, 128, Color.FromHex("#3A6FA8"), Color.FromHex("#F2A65A")), "Backdrop");
+            Texture2D.Gradient(4, 128, Color.FromHex("#F2A65A"), Color.FromHex("#3A6FA8")), "Backdrop");
         s.SortingOrder = -10;
 
         var title = new GameObject("Title");
@@ -53,6 +53,17 @@ public static class PlatformTestScene
         t.CharacterSize = 0.36f;
         t.Anchor = TextAnchor.MiddleCenter;
         t.Alignment = TextAlignment.Center;
+
+        // A stand-in for the free-coins screen, on the interface layer with its own camera, for the no-video panel.
+        var guiGo = new GameObject("GUICamera") { Layer = App.GameLayers.Interface };
+        guiGo.Transform.Position = new Vector3(0f, 0f, -10f);
+        Camera gui = guiGo.AddComponent<Camera>();
+        gui.Orthographic = true;
+        gui.OrthographicSize = Application.ScreenHeight / 200f;
+        gui.ClearFlags = CameraClearFlags.DepthOnly;
+        gui.CullingMask = App.GameLayers.InterfaceCameraMask;
+        gui.Depth = 10f;
+        new GameObject(GoogleAdMobController.FreeCoinsScreenObject) { Layer = App.GameLayers.Interface };
 
         GoogleAdMobController.Create(new StandInAdPackage(AdFill.Fill));
         new GameObject("share").AddComponent<share>();
@@ -93,7 +104,20 @@ internal sealed class PlatformTestDriver : Component
                 router.SendRequest(eEXTERNAL_REQ_TYPE.Show_Banner_Bottom_Ads, "", null);
                 router.SendRequest(eEXTERNAL_REQ_TYPE.StartLoadingScreen, "", null);
                 break;
-            case "stop": router.SendRequest(eEXTERNAL_REQ_TYPE.StopLoadingScreen, "", null); break;
+            case "stop":
+                router.SendRequest(eEXTERNAL_REQ_TYPE.StopLoadingScreen, "", null);
+                router.SendRequest(eEXTERNAL_REQ_TYPE.Hide_Banner_Ads, "", null);
+                break;
+            case "novideo":
+                // From now on no video loads: the free-coins screen gets its no-video panel.
+                if (GoogleAdMobController.Current is { } ads)
+                {
+                    ads.Package.Fill = AdFill.NotReady;
+                    ads.WatchmeReward = false;
+                    ads.ShowRewardedAd2(null);
+                }
+                break;
+            case "ok": GoogleAdMobController.Current?.watchmePanel?.GetComponentInChildren<OverlayButton>()?.Press(); break;
             default:
                 for (int i = overlay.Panels.Count - 1; i >= 0; i--)
                     if (overlay.Panels[i].Modal) { overlay.Panels[i].Close(); break; }
