@@ -85,6 +85,7 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
         mHost.BeginFrame();
         mRenderWorld ??= World.GetSystem<RenderWorld>();
         mShader.NewFrame();
+        mCache.FollowScreen();
         DrawCalls = 0;
 
         Rlgl.DrawRenderBatchActive();
