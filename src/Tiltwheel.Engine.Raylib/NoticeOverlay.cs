@@ -19,9 +19,9 @@ public sealed class NoticeOverlay : EngineSystem
         DrawBand(text, RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
-    internal static void DrawBand(string text, int width, int height)
+    internal static void DrawBand(string text, int width, int height, int size = 0)
     {
-        int size = Math.Clamp(height / 28, 14, 40);
+        if (size <= 0) size = Math.Clamp(height / 28, 14, 40);
         int textWidth = RL.MeasureText(text, size);
         int band = size * 2;
         Rlgl.DrawRenderBatchActive();
@@ -47,7 +47,7 @@ public sealed class NoticeOverlay : EngineSystem
         {
             RL.BeginDrawing();
             RL.ClearBackground(new Raylib_cs.Color(40, 40, 48, 255));
-            DrawBand(text, RL.GetScreenWidth(), RL.GetScreenHeight() / 2 + RL.GetScreenHeight() / 4);
+            DrawBand(text, RL.GetScreenWidth(), RL.GetScreenHeight() / 2 + RL.GetScreenHeight() / 4, 20);
             RL.EndDrawing();
         }
         RL.CloseWindow();

@@ -47,6 +47,7 @@ public sealed class RaylibHost : IHost
         // Escape is the game's back key, not a way out of the window.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 240);
+        SetWindowIcon();
         if (fullscreen) Application.Fullscreen = true;
         SyncFullscreen();
 
@@ -64,6 +65,21 @@ public sealed class RaylibHost : IHost
         RaylibLog.Install();
         RaylibFileGuard.Install();
         AlsaQuiet.Install();
+    }
+
+    /// <summary>The file next to the program that gives the window its icon, when it is there.</summary>
+    public const string IconFile = "tiltwheel.png";
+
+    /// <summary>Shows the game's icon on the window (task bar, window switcher) where the program has one beside it.</summary>
+    private static void SetWindowIcon()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, IconFile);
+        if (!File.Exists(path)) return;
+        Image icon = RL.LoadImage(path);
+        if (icon.Width <= 0) return;
+        RL.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(icon);
+        RL.UnloadImage(icon);
     }
 
     private void OpenAudio()

@@ -29,8 +29,11 @@ public static class CommandLine
                                      fullscreen as the key does (repeatable; for layout checks)
           --scene NAME               open a named test scene instead of the game; 'list' lists them
           --play                     skip the menus and start a run at once
-          --truck NAME               the truck for --play (a truck name, e.g. FreeTruck)
-          --bot NAME                 let a bot play: idle, flip or random
+          --truck NAME               the truck for --play or the bots (a truck name, e.g. FreeTruck)
+          --bot NAME                 let a bot play: idle, flip or random (runs; on the menu it presses
+                                     Play on the --truck truck), or monkey (every screen, at random)
+          --upgrade                  the bot buys what the game-over upgrade panel offers
+          --skip                     the bot skips missions on the game-over screen when it can pay
           --no-ads                   an advertisement-free installation (stores RemoveAds = 1)
           --remote-config URL        where the remote settings document is fetched from (https, or
                                      http to this machine only; TILTWHEEL_REMOTE_CONFIG also sets it;
@@ -39,7 +42,7 @@ public static class CommandLine
                                      software one; the stored setting Antialias 1/0 also sets it)
         """;
 
-    public static readonly string[] Bots = { "idle", "flip", "random" };
+    public static readonly string[] Bots = { "idle", "flip", "random", "monkey" };
 
     /// <summary>Largest window side accepted (the window is also kept within the largest monitor).</summary>
     public const int MaxWindowSide = 8192;
@@ -86,6 +89,8 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--play": o.Play = true; break;
+                case "--upgrade": o.Upgrade = true; break;
+                case "--skip": o.Skip = true; break;
                 case "--data-dir":
                     if (IsBlank(o.DataDir = Value())) return Fail(out error, a, "needs a folder");
                     break;
@@ -127,7 +132,8 @@ public static class CommandLine
                     int colon = v?.IndexOf(':') ?? -1;
                     int rw = 0, rh = 0;
                     if (v == null || colon <= 0 ||
-                        !double.TryParse(v[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || s < 0 ||
+                        !double.TryParse(v[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out double s) ||
+                        !double.IsFinite(s) || s < 0 || s > MaxSeconds ||
                         (v[(colon + 1)..] != "F11" && !TrySize(v[(colon + 1)..], out rw, out rh)))
                         return Fail(out error, a, "needs SECONDS:WIDTHxHEIGHT or SECONDS:F11, e.g. 2:400x700");
                     o.Resizes.Add((s, rw, rh));

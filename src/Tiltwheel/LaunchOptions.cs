@@ -26,4 +26,6 @@ public sealed class LaunchOptions
     public string? RemoteConfig;
     /// <summary>Smooth edges on or off; null leaves it to the stored setting, then to the GL.</summary>
     public bool? Antialias;
+    public bool Upgrade;
+    public bool Skip;
 }

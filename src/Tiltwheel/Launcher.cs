@@ -4,6 +4,9 @@ using Tiltwheel.Engine;
 using Tiltwheel.Engine.Raylib;
 using Tiltwheel.Engine.Storage;
 using Tiltwheel.Game.App;
+using CarType = Tiltwheel.Game.GameData.CarType;
+using DataHadler = Tiltwheel.Game.GameData.DataHadler;
+using InitialCarProperties = Tiltwheel.Game.GameData.InitialCarProperties;
 
 namespace Tiltwheel;
 
@@ -109,6 +112,8 @@ public static class Launcher
         LaunchSettings.Play = o.Play;
         LaunchSettings.Truck = o.Truck;
         LaunchSettings.Bot = o.Bot;
+        LaunchSettings.Upgrade = o.Upgrade;
+        LaunchSettings.Skip = o.Skip;
         GameStartup.RegisterAll();
         TestScenes.RegisterAll();
 
@@ -125,11 +130,26 @@ public static class Launcher
 
         using SqliteStore store = SqliteStore.Open(dataDir);
         Notice.Clear();
+        var statesSeen = new List<string> { store.State.ToString() };
+        store.StateChanged += state => statesSeen.Add(state.ToString());
         store.StateChanged += ShowSaveState;
         ShowSaveState(store.State);
         Prefs.Use(store);
         WalletLedger.Start();
+        ScreenLog.Start();
         Tiltwheel.Game.Platform.PlatformSettings.Apply(o.NoAds, o.RemoteConfig);
+        MissionReport.Register();
+        // What the player owns as the session starts: read even from a save that cannot be written.
+        var trucksOn = Enum.GetValues<CarType>().Where(t => InitialCarProperties.GetCurCarStatus(t) == InitialCarProperties.StatusOn).Select(t => t.ToString()).ToList();
+        Log.Line($"Save: {DataHadler.TotalCoinCollected} coins; trucks to drive: {(trucksOn.Count == 0 ? "none yet" : string.Join(", ", trucksOn))}");
+        ReportSections.Set("save", () => new Dictionary<string, object?>
+        {
+            ["file"] = store.FilePath,
+            ["state"] = store.State.ToString(),
+            // Every state the save went through, in order, from the start.
+            ["states"] = statesSeen.ToList(),
+            ["trucksOnAtStart"] = trucksOn,
+        });
 
         IHost? host = Hosts.Create(o);
         if (host == null) return 1;
@@ -193,6 +213,7 @@ public static class Launcher
         private readonly AllocationMeter mMeter = new();
         private readonly Stopwatch mWall = Stopwatch.StartNew();
         private int mEnded;
+        private TimeSpan mLastFlush;
 
         public Session(LaunchOptions o, IHost host, SqliteStore store, int seed)
         {
@@ -241,7 +262,11 @@ public static class Launcher
                         else mHost.Resize(rw, rh);
                     }
                     // While the disk refuses writes, try now and then to write what was kept.
-                    if (mStore.State == SaveState.DiskFull && mWorld.FrameCount % 60 == 0) mStore.Flush();
+                    if (mStore.State == SaveState.DiskFull && mWall.Elapsed - mLastFlush >= TimeSpan.FromSeconds(1))
+                    {
+                        mLastFlush = mWall.Elapsed;
+                        mStore.Flush();
+                    }
                     mMeter.Sample();
                 }
             }

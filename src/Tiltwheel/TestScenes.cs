@@ -17,6 +17,11 @@ public static class TestScenes
         Add("ui", Tiltwheel.Game.UI.UiTestScene.Build);
         Add("scenery", Tiltwheel.Game.App.Scenery.SceneryTestScene.Build);
         Add("scenery-menu", Tiltwheel.Game.App.Scenery.SceneryTestScene.BuildMenu);
+        Add("platform", Tiltwheel.Game.Platform.PlatformTestScene.Build);
+        foreach (var (scene, screen) in Tiltwheel.Game.App.Screens.HubTestScene.Scenes) Add(scene, Tiltwheel.Game.App.Screens.HubTestScene.Builder(scene, screen));
+        Add("gameover", Tiltwheel.Game.App.Screens.EndOfRunTestScene.BuildGameOver);
+        Add("missions", Tiltwheel.Game.App.Screens.EndOfRunTestScene.BuildMissions);
+        Add(Tiltwheel.Game.App.AppIcon.SceneName, Tiltwheel.Game.App.AppIcon.Build);
     }
 
     private static void Add(string name, Action<World> build)

@@ -2,8 +2,9 @@ using Tiltwheel.Engine;
 using Tiltwheel.Engine.Storage;
 
 // Usage: Tiltwheel.StoreProbe <data dir>
-// Writes "counter" = 1, 2, 3, ... and prints each value only after SetInt has returned, so every
-// printed number is one the store has promised to keep. Runs until killed.
+// Raises "counter" to 1, 2, 3, ... (a plain write and the add by turns) and prints each value only
+// after the call has returned, so every printed number is one the store has promised to keep.
+// Runs until killed.
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: Tiltwheel.StoreProbe <data dir>");
@@ -15,7 +16,8 @@ using var store = SqliteStore.Open(args[0]);
 var stdout = Console.Out;
 for (var i = store.GetInt("counter") + 1; i < int.MaxValue; i++)
 {
-    store.SetInt("counter", i);
+    if (i % 2 == 0) store.SetInt("counter", i);
+    else store.AddInt("counter", 1);
     stdout.WriteLine(i);
     stdout.Flush();
 }

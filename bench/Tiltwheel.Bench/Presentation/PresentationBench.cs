@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Tiltwheel.Bench.Core;
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Raylib;
 using Tiltwheel.Engine.Rendering;
@@ -44,7 +45,8 @@ public static class PresentationBench
 
     private static int Shot(string file, double seconds, int width, int height)
     {
-        using var host = new RaylibHost(width, height, false);
+        using RaylibHost? host = BenchWindow.TryOpen("presentation", width, height);
+        if (host == null) return BenchWindow.NoDisplayExitCode;
         var world = new World();
         host.Attach(world);
         world.BeginBuild();
@@ -62,7 +64,8 @@ public static class PresentationBench
 
     private static int Bench(int width, int height)
     {
-        using var host = new RaylibHost(width, height, false);
+        using RaylibHost? host = BenchWindow.TryOpen("presentation", width, height);
+        if (host == null) return BenchWindow.NoDisplayExitCode;
         Application.TargetFrameRate = 0;
         var world = new World();
         host.Attach(world);

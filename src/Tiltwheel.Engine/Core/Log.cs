@@ -14,8 +14,11 @@ public static class Log
     private static string? sFilePath;
     private static bool sConsoleBroken;
 
-    /// <summary>When false, lines are not echoed to standard error (the game's default; --verbose and tools turn it on).</summary>
-    public static bool Echo { get; set; } = true;
+    /// <summary>
+    /// When true, lines are echoed to standard error as well. Off by default, so neither the game
+    /// (unless --verbose) nor a benchmark prints its diagnostics; tools that want them turn it on.
+    /// </summary>
+    public static bool Echo { get; set; }
 
     /// <summary>Lines written since start, kept small, for tests that check a message was given.</summary>
     public static event Action<string>? LineWritten;

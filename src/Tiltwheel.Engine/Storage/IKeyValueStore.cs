@@ -32,6 +32,9 @@ public interface IKeyValueStore : IDisposable
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
-    /// <summary>Writes are already durable when they return; kept for callers that flush explicitly.</summary>
+    /// <summary>
+    /// Writes are already durable when they return; kept for callers that flush explicitly. A
+    /// store that is holding writes its disk refused tries once more to write them.
+    /// </summary>
     void Flush();
 }

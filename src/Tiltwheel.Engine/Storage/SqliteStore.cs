@@ -89,6 +89,8 @@ public sealed class SqliteStore : IKeyValueStore
     private readonly Dictionary<string, PendingValue> mPending = new(StringComparer.Ordinal);
     private readonly HashSet<string> mReported = new(StringComparer.Ordinal);
     private bool mPendingDeleteAll;
+    // Opened on a full disk: the log mode and the schema still have to be set before writing.
+    private bool mNeedsPreparing;
     private long mLastRetry;
     private bool mReadsFailing;
     private bool mWritesFailing;
@@ -112,7 +114,7 @@ public sealed class SqliteStore : IKeyValueStore
         mDb = connection.Handle ?? throw new InvalidOperationException("connection is not open");
         FilePath = filePath;
         State = state;
-        mReadOnly = state != SaveState.Saving;
+        mReadOnly = state is SaveState.ReadOnly or SaveState.NotSaving;
 
         var made = new List<sqlite3_stmt>(7);
         try
@@ -347,7 +349,6 @@ public sealed class SqliteStore : IKeyValueStore
                 connection.Dispose();
                 return OpenReadOnly(path, "the file is read-only");
             }
-            Execute(connection, "PRAGMA journal_mode = WAL");
             // In WAL mode a commit has reached the operating system when the call returns; only
             // the fsync is skipped, so a killed process loses nothing. A power cut may drop the
             // last commits but never corrupts the file; checkpoints and closing do sync.
@@ -356,7 +357,17 @@ public sealed class SqliteStore : IKeyValueStore
             Execute(connection, $"PRAGMA journal_size_limit = {JournalSizeLimitBytes.ToString(CultureInfo.InvariantCulture)}");
             // Another running copy may hold the write lock for a moment; wait briefly, not forever.
             Execute(connection, "PRAGMA busy_timeout = 2000");
-            CreateSchema(connection);
+            try
+            {
+                PrepareForWriting(connection);
+            }
+            catch (SqliteException e) when (IsOutOfRoom(e.SqliteErrorCode) && HasOurTable(connection))
+            {
+                // A save that is there but cannot be set up for writing for want of room is still
+                // read; the set-up is tried again with the first write that finds room.
+                Log.Line($"Save store: no room to write '{path}' ({e.Message}); it was read, and saving starts again when there is room.");
+                return new SqliteStore(connection, path, SaveState.DiskFull) { mNeedsPreparing = true };
+            }
             return new SqliteStore(connection, path, SaveState.Saving);
         }
         catch (SqliteException e) when (IsNotWritable(e))
@@ -368,6 +379,24 @@ public sealed class SqliteStore : IKeyValueStore
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    private static void PrepareForWriting(SqliteConnection connection)
+    {
+        Execute(connection, "PRAGMA journal_mode = WAL");
+        CreateSchema(connection);
+    }
+
+    private static bool HasOurTable(SqliteConnection connection)
+    {
+        try
+        {
+            return CheckSchema(connection) == null && ScalarLong(connection, "SELECT count(*) FROM sqlite_schema WHERE name = 'kv'") == 1;
+        }
+        catch (SqliteException)
+        {
+            return false;
         }
     }
 
@@ -539,7 +568,11 @@ public sealed class SqliteStore : IKeyValueStore
         lock (mGate)
         {
             ThrowIfDisposed();
-            if (mPending.Count > 0 && mPending.TryGetValue(key, out var p)) return p.Kind == KindFloat ? BitConverter.Int32BitsToSingle((int)p.Number) : ConvertFloat(key, p.Kind, p.Kind == KindString ? raw.SQLITE_TEXT : raw.SQLITE_INTEGER, p.Number, 0, p.Text, defaultValue);
+            if (mPending.Count > 0 && mPending.TryGetValue(key, out var p))
+            {
+                if (p.Kind == KindDeleted) return defaultValue;
+                return p.Kind == KindFloat ? BitConverter.Int32BitsToSingle((int)p.Number) : ConvertFloat(key, p.Kind, p.Kind == KindString ? raw.SQLITE_TEXT : raw.SQLITE_INTEGER, p.Number, 0, p.Text, defaultValue);
+            }
             if (mPendingDeleteAll) return defaultValue;
             try
             {
@@ -617,7 +650,7 @@ public sealed class SqliteStore : IKeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfDisposed();
         if (mPending.Count > 0 && mPending.TryGetValue(key, out var p))
-            return p.Kind == KindInt ? (int)p.Number : ConvertInt(key, p.Kind, p.Kind == KindString ? raw.SQLITE_TEXT : raw.SQLITE_INTEGER, p.Number, 0, p.Text, defaultValue);
+            return p.Kind == KindDeleted ? defaultValue : p.Kind == KindInt ? (int)p.Number : ConvertInt(key, p.Kind, p.Kind == KindString ? raw.SQLITE_TEXT : raw.SQLITE_INTEGER, p.Number, 0, p.Text, defaultValue);
         if (mPendingDeleteAll) return defaultValue;
         try
         {
@@ -662,7 +695,9 @@ public sealed class SqliteStore : IKeyValueStore
         if (type == raw.SQLITE_INTEGER && kind != KindFloat)
         {
             int saturated = StoredValues.Saturate(number);
-            StoredValues.Report(mReported, key, $"{number.ToString(CultureInfo.InvariantCulture)} is out of the 32-bit range; read as {saturated.ToString(CultureInfo.InvariantCulture)}");
+            StoredValues.Report(mReported, key, saturated == number
+                ? $"is a whole number stored under another type; read as {saturated.ToString(CultureInfo.InvariantCulture)}"
+                : $"{number.ToString(CultureInfo.InvariantCulture)} is out of the 32-bit range; read as {saturated.ToString(CultureInfo.InvariantCulture)}");
             return saturated;
         }
         if (type == raw.SQLITE_INTEGER && kind == KindFloat && number is >= int.MinValue and <= int.MaxValue)
@@ -748,7 +783,7 @@ public sealed class SqliteStore : IKeyValueStore
                 return after - before;
             }
 
-            raw.sqlite3_bind_text16(mAdd, 1, key.AsSpan());
+            BindText(mAdd, 1, key);
             raw.sqlite3_bind_int64(mAdd, 2, amount);
             raw.sqlite3_bind_int64(mAdd, 3, after);
             raw.sqlite3_bind_int64(mAdd, 4, before);
@@ -831,11 +866,13 @@ public sealed class SqliteStore : IKeyValueStore
         lock (mGate)
         {
             ThrowIfDisposed();
-            if (HasPending) TryWritePending(force: true);
+            if (NeedsWriting) TryWritePending(force: true);
         }
     }
 
     private bool HasPending => mPending.Count > 0 || mPendingDeleteAll;
+
+    private bool NeedsWriting => HasPending || mNeedsPreparing;
 
     /// <summary>
     /// Whether a write may go to the file now. While values wait in memory every write joins them,
@@ -845,7 +882,7 @@ public sealed class SqliteStore : IKeyValueStore
     private bool CanWriteNow()
     {
         if (mReadOnly) return false;
-        if (!HasPending) return true;
+        if (!HasPending && !mNeedsPreparing) return true;
         return TryWritePending(force: false);
     }
 
@@ -924,6 +961,19 @@ public sealed class SqliteStore : IKeyValueStore
         long now = Stopwatch.GetTimestamp();
         if (!force && mLastRetry != 0 && Stopwatch.GetElapsedTime(mLastRetry, now) < RetryInterval) return false;
         mLastRetry = now;
+
+        if (mNeedsPreparing)
+        {
+            try
+            {
+                PrepareForWriting(mConnection);
+                mNeedsPreparing = false;
+            }
+            catch (SqliteException)
+            {
+                return false;
+            }
+        }
 
         int written = mPending.Count;
         int rc = WritePendingOnce();

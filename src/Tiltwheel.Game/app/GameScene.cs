@@ -31,6 +31,7 @@ public static class GameScene
     {
         ContentWarmup.Wait();
         GameLayers.Apply();
+        Tiltwheel.Game.Screens.GameSettings.ApplyAll();
 
         var soundGo = new GameObject("SoundHandler");
         soundGo.AddComponent<AudioSource>();
@@ -76,6 +77,7 @@ public static class GameScene
         Platform.PlatformObjects.Create();
 
         if (LaunchSettings.Play) new GameObject("QuickPlay").AddComponent<QuickPlay>();
+        else Bots.HubBots.Attach(new GameObject("HubBot"), LaunchSettings.Bot);
     }
 
     /// <summary>What the run's cameras and light cover: everything but the backgrounds, hidden things and the interface.</summary>

@@ -40,6 +40,7 @@ public static class InterfaceRig
         cam.Depth = 10f;
         ScreenHandler screens = manager.AddComponent<ScreenHandler>();
         screens._GUICamera = cam;
+        screens._GUIItemsHandlerArray = Screens.GameScreens.All();
         return cam;
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Tiltwheel.Engine;
 using Tiltwheel.Game.App.Bots;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.Run;
 using Tiltwheel.Game.Track;
 
@@ -10,27 +11,28 @@ namespace Tiltwheel.Game.App;
 /// <summary>
 /// Skips the menus into a run (the executable's --play): does what the loading screen does to
 /// start a run (memory reclaim, the manager's scene preparation and truck creation), then what the
-/// heads-up display does at the start of a run. Until the end-of-run screens exist, a finished run
-/// is followed, after a pause as long as a game-over tally, by a new run in place, as the retry
-/// button would start it. The run observer and the chosen bot come with it.
+/// heads-up display does at the start of a run, after the main menu's own start (the missions in
+/// their slots marked active, the trucks missions have earned unlocked). Every run then ends on the
+/// game-over screen, whose Retry starts the next one in place; its Menu reloads the scene, which
+/// (with no main menu to stop at) plays again from here. The run observer and the chosen bot come
+/// with it.
 /// </summary>
 public sealed class QuickPlay : Component
 {
-    /// <summary>How long a finished run stays on screen before the next one starts.</summary>
-    public const float RetryDelay = 2.5f;
-
     public RunObserver? Observer;
     public RunBot? Bot;
-
-    private readonly WaitForSeconds mRetryWait = new(RetryDelay);
-
-    /// <summary>Runs started so far (the first included).</summary>
-    public int RunsStarted { get; private set; }
+    public GameOverBot? ScreenBot;
 
     protected override void Awake()
     {
         Observer = GameObject.AddComponent<RunObserver>();
         Bot = BotFactory.Attach(GameObject, LaunchSettings.Bot);
+        if (Bot != null)
+        {
+            ScreenBot = GameObject.AddComponent<GameOverBot>();
+            ScreenBot.Upgrade = LaunchSettings.Upgrade;
+            ScreenBot.Skip = LaunchSettings.Skip;
+        }
     }
 
     protected override void Start() => StartRoutine(Session());
@@ -45,6 +47,8 @@ public sealed class QuickPlay : Component
     private IEnumerator Session()
     {
         if (TryTruck(LaunchSettings.Truck, out CarType truck)) InitialCarProperties.CarOnScreen = truck;
+        Missions.ActivateSlots();
+        Upgrades.UnlockTrucksByMissions();
 
         GameManager? manager = GameManager.Instance;
         if (manager == null)
@@ -70,16 +74,7 @@ public sealed class QuickPlay : Component
         while (GameManager.mGoSelectedTruck == null) yield return null;
         GameManager.mGoSelectedTruck.AddComponent<BodyContactProbe>();
 
+        if (LaunchSettings.Play) RunTrigger.Note(RunTrigger.QuickPlay);
         RunStart.Begin(this);
-        RunsStarted = 1;
-        while (true)
-        {
-            // Live once the start routine clears the game-over flag; over when it is set again.
-            while (DataHadler.GameOver) yield return null;
-            while (!DataHadler.GameOver) yield return null;
-            yield return mRetryWait;
-            yield return RunReset.Retry(this);
-            RunsStarted++;
-        }
     }
 }

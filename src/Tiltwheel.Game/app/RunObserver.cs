@@ -5,6 +5,7 @@ using Tiltwheel.Game.GameData;
 using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.Pickups;
 using Tiltwheel.Game.Run;
+using Tiltwheel.Game.Screens;
 using Tiltwheel.Game.Track;
 using Environment = Tiltwheel.Game.GameData.Environment;
 
@@ -38,6 +39,7 @@ public sealed class RunObserver : Component
     private BodyContactProbe? mProbe;
 
     private Action<int>? mOnCredited;
+    private Action<GameOverScreenHandler>? mOnSettled;
 
     protected override void Awake()
     {
@@ -47,11 +49,26 @@ public sealed class RunObserver : Component
         // in the same frame as a credit, before this observer looks again.
         mOnCredited = CoinsCredited;
         CoinCollectionHandler.CoinsCredited = mOnCredited;
+        mOnSettled = Settled;
+        GameOverScreenHandler.SequenceSettled = mOnSettled;
+    }
+
+    /// <summary>The game-over screen's tally of the latest run (a screen reopened after the shop tells the same run again).</summary>
+    private void Settled(GameOverScreenHandler screen)
+    {
+        RunRecord? r = Current;
+        if (r == null) return;
+        r.StuntBonus = screen.miStuntBonus;
+        r.SettledScore = screen.miTotaScore;
+        r.BestScore = DataHadler.BestScore;
+        r.MissionBonus = screen.miScoreMultiplier;
+        foreach (int m in screen.FlownMissions) r.MissionsFinished.Add(m);
     }
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(CoinCollectionHandler.CoinsCredited, mOnCredited)) CoinCollectionHandler.CoinsCredited = null;
+        if (ReferenceEquals(GameOverScreenHandler.SequenceSettled, mOnSettled)) GameOverScreenHandler.SequenceSettled = null;
     }
 
     /// <summary>Credits belong to the latest record until the next run is begun; those after that the next record reads when it opens.</summary>
@@ -77,6 +94,7 @@ public sealed class RunObserver : Component
         mRunSeen = RunStart.RunNumber;
         Current = RunLog.Begin();
         Current.Truck = InitialCarProperties.CarOnScreen;
+        Current.StartedBy = RunTrigger.Take();
         mFlipsBackAtStart = MissionData.LeftRotationCount;
         mFlipsFrontAtStart = MissionData.RightRotationCount;
         mPerfectAtStart = MissionData.PerfectLandingCount;
@@ -99,6 +117,8 @@ public sealed class RunObserver : Component
         mLastFuel = DataHadler.RemainingFuel;
         mLastEnvironment = DataHadler.selectedEnvironment;
         Current.Environments.Add(mLastEnvironment);
+        FuelHandler? fuel = FuelHandler.Instance;
+        if (fuel != null && fuel.mfFuelDecreasingFactor > 0f) Current.TankSeconds = 1f / fuel.mfFuelDecreasingFactor;
         // Coins credited since the run was begun, before it went live.
         Current.Coins = DataHadler.OneGameCoinCollected;
     }

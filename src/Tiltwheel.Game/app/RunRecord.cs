@@ -7,6 +7,8 @@ namespace Tiltwheel.Game.App;
 public sealed class RunRecord
 {
     public CarType Truck;
+    /// <summary>What started the run: "Play", "Retry", "--play"; null when nothing said.</summary>
+    public string? StartedBy;
     public float Distance;
     public int Score;
     public int FlipsBack, FlipsFront;
@@ -26,6 +28,12 @@ public sealed class RunRecord
     public float Health = 1f;
     /// <summary>Times the track broke a recycling rule (more than one piece in a frame, a move during the countdown, a recent index again).</summary>
     public int RecyclingViolations;
+    /// <summary>What the game-over screen settled: stunt bonus, total score, best score after it, the multiplier after the trophies.</summary>
+    public int StuntBonus, SettledScore, BestScore, MissionBonus;
+    /// <summary>Catalogue indices of the missions this run finished (their trophies flew).</summary>
+    public readonly List<int> MissionsFinished = new(3);
+    /// <summary>How long a full tank lasts in this run, in seconds of live driving (the truck's fuel capacity as the fuel keeper uses it).</summary>
+    public float TankSeconds;
 
     /// <summary>The record as plain values for the JSON report.</summary>
     public Dictionary<string, object?> ToReport()
@@ -37,6 +45,7 @@ public sealed class RunRecord
         return new Dictionary<string, object?>
         {
             ["truck"] = Truck.ToString(),
+            ["startedBy"] = StartedBy,
             ["distance"] = Math.Round(Distance, 1),
             ["score"] = Score,
             ["flipsBack"] = FlipsBack,
@@ -54,6 +63,12 @@ public sealed class RunRecord
             ["hits"] = Hits,
             ["health"] = Math.Round(Health, 3),
             ["recyclingViolations"] = RecyclingViolations,
+            ["stuntBonus"] = StuntBonus,
+            ["settledScore"] = SettledScore,
+            ["bestScore"] = BestScore,
+            ["missionsFinished"] = new List<int>(MissionsFinished),
+            ["missionBonus"] = MissionBonus,
+            ["tankSeconds"] = Math.Round(TankSeconds, 2),
         };
     }
 }

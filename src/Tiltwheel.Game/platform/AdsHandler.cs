@@ -14,8 +14,12 @@ public sealed class AdsHandler : Component
     /// <summary>Real seconds since start of the last allowed full-screen advertisement.</summary>
     public float mfPrevAdsShownTime;
 
-    /// <summary>Real seconds since the program started (tests set their own clock).</summary>
-    public Func<float> Clock = static () => Time.RealtimeSinceStartup;
+    /// <summary>
+    /// Real seconds since the program started: the loop's unscaled time, which runs with the wall
+    /// clock in a window and frame by frame headless, so a headless run meets the gate the same
+    /// way every time (tests set their own clock).
+    /// </summary>
+    public Func<float> Clock = static () => Time.UnscaledTime;
 
     public bool IsAdsDisplayAllowed(eEXTERNAL_REQ_TYPE eExtRequestType)
     {

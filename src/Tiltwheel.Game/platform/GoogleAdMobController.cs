@@ -37,8 +37,14 @@ public sealed class GoogleAdMobController : Component
     public GameObject? revivePanel;
     public GameObject? watchmePanel;
 
-    /// <summary>The advertising package; made from TILTWHEEL_ADS unless a test gives one.</summary>
-    public StandInAdPackage Package = null!;
+    private StandInAdPackage? mPackage;
+
+    /// <summary>The advertising package; made from TILTWHEEL_ADS when first needed unless one is given.</summary>
+    public StandInAdPackage Package
+    {
+        get => mPackage ??= new StandInAdPackage(StandInAdPackage.FillFromEnvironment());
+        set => mPackage = value;
+    }
 
     /// <summary>The controller of the current world, or null (callers then do nothing).</summary>
     public static GoogleAdMobController? Current =>
@@ -64,7 +70,6 @@ public sealed class GoogleAdMobController : Component
         }
         AdmobManager = this;
         GameObject.DontDestroyOnLoad();
-        Package ??= new StandInAdPackage(StandInAdPackage.FillFromEnvironment());
         if (!apiData.isAdEnabled) return;
         Package.SetRequestConfiguration(TestDevices);
         Package.Initialize(null);

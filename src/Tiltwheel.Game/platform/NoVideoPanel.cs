@@ -28,6 +28,8 @@ public static class NoVideoPanel
 
         GameObject box = OverlayKit.Node("Box", root.Transform);
         OverlayKit.Box(box, 5.4f, 2.7f, OverlayKit.CardTexture, 300);
+        // Taps on the panel stay on it instead of reaching the screen's buttons behind.
+        box.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(5.4f, 2.7f, 0.2f);
         TextMesh text = OverlayKit.Label(root.Transform, "Message", Message, 0f, 0.35f, 0.34f, OverlayKit.Ink, 302);
         text.LineSpacing = 1.15f;
         OverlayKit.Button(root.Transform, "BtnOk", "OK", 0f, -0.8f, () => root.SetActive(false), 303, 1.8f, 0.6f);

@@ -16,6 +16,9 @@ public static class UiGameLinks
         set => DataHadler.AnimationSettled = value;
     }
 
+    /// <summary>A dialog of the platform's is up over the screens and takes the keys and the pointer.</summary>
+    public static bool OverlayBlocking => Platform.PlatformOverlay.IsBlocking;
+
     /// <summary>The persisted "MuteSound" setting: 1 means all sound off.</summary>
     public static bool MuteSound => DataHadler.MuteSound != 0;
 

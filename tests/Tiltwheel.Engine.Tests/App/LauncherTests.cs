@@ -20,6 +20,11 @@ public class LauncherTests
     [InlineData("--size 100", "--size")]
     [InlineData("--screenshot-at shot.png", "--screenshot-at")]
     [InlineData("--bot dance", "--bot")]
+    [InlineData("--resize-at 400x700", "--resize-at")]
+    [InlineData("--resize-at 2:400", "--resize-at")]
+    [InlineData("--resize-at 2:100x100", "--resize-at")]
+    [InlineData("--resize-at 2:f11", "--resize-at")]
+    [InlineData("--resize-at nan:F11", "--resize-at")]
     [InlineData("--data-dir", "--data-dir")]
     // A value that is really the next option is not swallowed.
     [InlineData("--data-dir --headless", "'--headless'")]
@@ -35,6 +40,8 @@ public class LauncherTests
     [InlineData("--screenshot-at 1e400:F", "--screenshot-at")]
     [InlineData("--screenshot-at -1:F", "--screenshot-at")]
     [InlineData("--quit-after NaN", "--quit-after")]
+    [InlineData("--resize-at nan:800x600", "--resize-at")]
+    [InlineData("--resize-at 2:16384x600", "--resize-at")]
     [InlineData("--quit-after 1e400", "--quit-after")]
     [InlineData("--quit-after 1e7", "--quit-after")]
     [InlineData("--size 16384x16384", "--size")]
@@ -62,13 +69,15 @@ public class LauncherTests
     public void Good_options_parse()
     {
         var o = CommandLine.Parse(
-            "--headless --seed 7 --processors 2 --quit-after 1.5 --size 1920x1080 --screenshot-at 2:a.png --screenshot-at 3.5:b.png --bot flip --play --truck BluePet".Split(' '),
+            "--headless --seed 7 --processors 2 --quit-after 1.5 --size 1920x1080 --screenshot-at 2:a.png --screenshot-at 3.5:b.png --bot flip --play --truck BluePet --resize-at 2:400x700 --resize-at 3:F11".Split(' '),
             out string? error)!;
         Assert.Null(error);
         Assert.True(o.Headless && o.Play);
         Assert.Equal((7, 2, 1.5, 1920, 1080), (o.Seed!.Value, o.Processors!.Value, o.QuitAfter!.Value, o.Width, o.Height));
         Assert.Equal(new[] { (2.0, "a.png"), (3.5, "b.png") }, o.Screenshots);
         Assert.Equal(("flip", "BluePet"), (o.Bot, o.Truck));
+        // A size, and (0, 0) for the fullscreen toggle.
+        Assert.Equal(new[] { (2.0, 400, 700), (3.0, 0, 0) }, o.Resizes);
     }
 
     [Fact]

@@ -140,6 +140,9 @@ public sealed class SqliteStorePersistenceTests : IDisposable
             }
             store.DeleteKey("gone");
             Assert.False(store.HasKey("gone"));
+            Assert.Equal(-3, store.GetInt("gone", -3));
+            Assert.Equal(-3f, store.GetFloat("gone", -3f));
+            Assert.Equal("none", store.GetString("gone", "none"));
             Assert.Equal(150, store.GetInt("Coins"));
             Assert.Equal(SaveState.DiskFull, store.State);
             var line = Assert.Single(mLog.Lines);

@@ -162,10 +162,13 @@ public sealed class StoreContractTests : IDisposable
         ];
         for (var i = 0; i < keys.Length; i++) store.SetInt(keys[i], i + 1);
         for (var i = 0; i < keys.Length; i++) Assert.Equal(i + 1, store.GetInt(keys[i]));
+        // The add finds the same keys the plain writes made.
+        for (var i = 0; i < keys.Length; i++) Assert.Equal(10, store.AddInt(keys[i], 10));
+        for (var i = 0; i < keys.Length; i++) Assert.Equal(i + 11, store.GetInt(keys[i]));
 
         store.DeleteKey("bonuscount");
         Assert.False(store.HasKey("bonuscount"));
-        Assert.Equal(1, store.GetInt("BonusCount"));
+        Assert.Equal(11, store.GetInt("BonusCount"));
     }
 
     [Theory]

@@ -26,6 +26,9 @@ internal static class AppWorld
         LaunchSettings.Play = play;
         LaunchSettings.Bot = bot;
         LaunchSettings.Truck = truck;
+        LaunchSettings.Upgrade = false;
+        Tiltwheel.Engine.Input.Input.Virtual.ReleaseAll();
+        LaunchSettings.Skip = false;
         FuelSwitch.KeepFuel = keepFuel;
         Application.ProcessorCount = 8;
         GameStartup.RegisterAll();

@@ -1,3 +1,6 @@
+using Tiltwheel.Game.App.Bots;
+using Tiltwheel.Game.UI;
+using Tiltwheel.Game.Screens;
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Physics;
 using Tiltwheel.Game.App;
@@ -108,13 +111,20 @@ public class QuickPlayTests
     }
 
     [Fact]
-    public void AfterAWreckTheRunIsSettledAndANewOneStartsInPlaceAsARetryWould()
+    public void AfterAWreckTheRunIsSettledOnTheGameOverScreenAndItsRetryStartsANewRunInPlace()
     {
+        int runsBefore = RunStart.RunNumber;
         World world = AppWorld.Start(play: true, bot: "idle");
         AppWorld.Until(world, () => !DataHadler.GameOver, 4f);
         AppWorld.Seconds(world, 3f);
         GameObject truck = GameManager.mGoSelectedTruck!;
         float startX = CarController.Inctance!.CarInitialPosition.X;
+
+        // Some of what a run leaves behind, for the retry to clear.
+        Tiltwheel.Game.Progression.MissionData.PerfectLandingCount = 3;
+        Tiltwheel.Game.Progression.MissionData.TruckDamageCount = 2;
+        DataHadler.StuntBonusDoubler = 2;
+        DataHadler.FuelRefillAmount = 600;
 
         // The roof meets the ground.
         DataHadler.TruckHealth = 0f;
@@ -125,10 +135,15 @@ public class QuickPlayTests
         Assert.False(truck.ActiveSelf);
         Assert.Equal(DieCause.UpSideDown, RunLog.Runs[0].Cause);
 
+        // No revive screen yet: the wreck is settled on the game-over screen, whose tally the bot waits out.
+        AppWorld.Until(world, () => ScreenHandler.Instance?.mCurrGUIItemsHandler is GameOverScreenHandler, 3f);
+        var screen = (GameOverScreenHandler)ScreenHandler.Instance!.mCurrGUIItemsHandler!;
+        AppWorld.Until(world, () => screen.mbSettled, 20f);
+        Assert.True(DataHadler.GameOver);
         float wait = AppWorld.Until(world, () => !DataHadler.GameOver, 6f);
-        // The pause of a game-over tally, the retry's short wait, then the start routine's second.
-        float expected = QuickPlay.RetryDelay + RunReset.Wait + RunStart.LiveDelay - 0.5f;
-        Assert.InRange(wait, expected - 0.1f, expected + 0.2f);
+        // The bot's look at the settled screen, the retry's short wait, then the start routine's second.
+        Assert.InRange(wait, RunReset.Wait + RunStart.LiveDelay, GameOverBot.SettleWait + 0.2f + RunReset.Wait + RunStart.LiveDelay + 0.3f);
+        Assert.Equal(1, world.FindObjectOfType<GameOverBot>()!.Retries);
         Assert.Same(truck, GameManager.mGoSelectedTruck);
         Assert.True(truck.ActiveSelf);
         Assert.Equal(1f, DataHadler.TruckHealth);
@@ -136,11 +151,87 @@ public class QuickPlayTests
         Assert.InRange(truck.Transform.Position.X, startX - 0.5f, startX + 0.5f);
         Assert.Equal(0f, ScoreHandler.Instance!.DistanceTravel, 1);
         Assert.Equal(15, Tiltwheel.Game.Track.PathHandlerNew.Instance!.miCount);
+        Assert.Equal((0, 0), (Tiltwheel.Game.Progression.MissionData.PerfectLandingCount, Tiltwheel.Game.Progression.MissionData.TruckDamageCount));
+        Assert.Equal((1, 200), (DataHadler.StuntBonusDoubler, DataHadler.FuelRefillAmount));
+        Assert.Equal(0, ScoreHandler.Instance.Score);
 
         AppWorld.Seconds(world, 2f);
         Assert.Equal(2, RunLog.Runs.Count);
         Assert.Null(RunLog.Runs[1].Cause);
         Assert.True(RunLog.Runs[1].Distance > 5f);
-        Assert.Equal(2, world.FindObjectOfType<QuickPlay>()!.RunsStarted);
+        Assert.Equal(2, RunStart.RunNumber - runsBefore);
+    }
+
+    [Fact]
+    public void MenuOnTheGameOverScreenReloadsTheSceneWhichOpensAFreshRun()
+    {
+        World world = AppWorld.Start(play: true);
+        AppWorld.Until(world, () => !DataHadler.GameOver, 4f);
+        AppWorld.Seconds(world, 2f);
+        GameObject oldTruck = GameManager.mGoSelectedTruck!;
+        DataHadler.TruckHealth = 0f;
+        DataHadler.TruckDamaged = true;
+        AppWorld.Until(world, () => ScreenHandler.Instance?.mCurrGUIItemsHandler is GameOverScreenHandler, 3f);
+        var screen = (GameOverScreenHandler)ScreenHandler.Instance!.mCurrGUIItemsHandler!;
+        AppWorld.Until(world, () => screen.mbSettled, 20f);
+        AppWorld.Seconds(world, 1f);
+        int runs = RunStart.RunNumber;
+
+        // The player's finger on Menu.
+        Tiltwheel.Engine.Rendering.Camera cam = ScreenHandler.Instance._GUICamera!;
+        GameObject menu = FindDeep(screen.Transform, "BtnMenu")!;
+        System.Numerics.Vector3 p = cam.WorldToScreenPoint(menu.Transform.Position);
+        Tiltwheel.Engine.Input.Input.Virtual.PressPointer(new System.Numerics.Vector2(p.X, p.Y));
+        AppWorld.Seconds(world, 0.05f);
+        Tiltwheel.Engine.Input.Input.Virtual.ReleasePointer();
+
+        AppWorld.Until(world, () => GameManager.mGoSelectedTruck != null && GameManager.mGoSelectedTruck != oldTruck, 5f);
+        Assert.True(oldTruck.IsDestroyed);
+        Assert.NotSame(oldTruck, GameManager.mGoSelectedTruck);
+        float wait = AppWorld.Until(world, () => !DataHadler.GameOver && RunStart.RunNumber > runs, 5f);
+        Assert.True(wait < 5f, "no run opened after the reload");
+        Assert.IsNotType<GameOverScreenHandler>(ScreenHandler.Instance!.mCurrGUIItemsHandler);
+        Assert.Equal(1f, DataHadler.TruckHealth);
+        Assert.Equal(SubMenu.Mission, GameOverScreenHandler.selectedMenu);
+        Assert.Empty(world.Exceptions);
+    }
+
+    [Theory]
+    [InlineData(false, 1200, 1, 1200)]
+    [InlineData(true, 1200, 2, 700)]
+    [InlineData(true, 499, 1, 499)]
+    public void WithUpgradeTheBotBuysWhatThePanelOffersWhenTheWalletCanPayThenRetries(bool upgrade, int wallet, int fuelLevel, int walletAfter)
+    {
+        World world = AppWorld.Start(play: true, bot: "idle");
+        AppWorld.Until(world, () => !DataHadler.GameOver, 4f);
+        world.FindObjectOfType<GameOverBot>()!.Upgrade = upgrade;
+        AppWorld.Seconds(world, 1f);
+        DataHadler.TotalCoinCollected = wallet;
+        int spent = 0;
+        DataHadler.WalletChanged = (amount, reason) => { if (reason == CoinReason.Upgrade) spent -= amount; };
+        DataHadler.TruckHealth = 0f;
+        DataHadler.TruckDamaged = true;
+        AppWorld.Until(world, () => ScreenHandler.Instance?.mCurrGUIItemsHandler is GameOverScreenHandler, 3f);
+        AppWorld.Until(world, () => !DataHadler.GameOver, 30f);
+
+        GameOverBot bot = world.FindObjectOfType<GameOverBot>()!;
+        Assert.Equal(1, bot.Retries);
+        // The free truck's fuel at 500 coins is the cheapest step; the next (1500) is out of reach.
+        Assert.Equal(fuelLevel, Tiltwheel.Game.Progression.Upgrades.Level(CarType.FreeTruck, UpgradeType.Fuel));
+        Assert.Equal(wallet - walletAfter, spent);
+        DataHadler.WalletChanged = null;
+        Assert.Empty(world.Exceptions);
+    }
+
+    private static GameObject? FindDeep(Transform t, string name)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Transform c = t.GetChild(i);
+            if (c.GameObject.Name == name) return c.GameObject;
+            GameObject? d = FindDeep(c, name);
+            if (d != null) return d;
+        }
+        return null;
     }
 }

@@ -113,6 +113,23 @@ public class DesktopPluginTests
         Assert.Equal(("Hello", "There"), (d.Title.Text, d.Message.Text));
     }
 
+    [Theory]
+    [InlineData(R.ShowPopup, "Title_Text", false)]
+    [InlineData(R.Show_Score, "", false)]
+    [InlineData(R.ApplicationQuit, "", true)]
+    public void Enter_presses_a_lone_button_but_never_answers_the_exit_question(R request, string text, bool staysOpen)
+    {
+        using var w = new PlatformWorld(desktopPlugin: true);
+        ExternalInterfaceHandler.Instance.SendRequest(request, text, null);
+        OverlayPanel p = PlatformOverlay.Instance.Panels[^1];
+        Input.Virtual.HoldKey(KeyCode.Return);
+        w.Frame();
+        Input.Virtual.ReleaseKey(KeyCode.Return);
+        w.Frame();
+        Assert.Equal(staysOpen, p.IsOpen);
+        Assert.False(Application.QuitRequested);
+    }
+
     [Fact]
     public void The_popup_without_a_message_says_content_is_missing()
     {

@@ -68,7 +68,6 @@ internal sealed class PlatformWorld : IDisposable
     public void Dispose()
     {
         Assert.Empty(World.Exceptions);
-        World.Shutdown();
         DesktopInterfaceHandler.JarClass = mOldPlugin;
         DesktopInterfaceHandler.NotificationManagerClass = mOldNotifications;
         ExternalInterfaceHandler.ResetProcessState();

@@ -71,13 +71,15 @@ public class RemoteSettingsTests
         Assert.Equal((time, singular, kochava, share), Settings());
     }
 
-    [Fact]
-    public void A_one_megabyte_body_is_refused_and_the_defaults_apply()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_one_megabyte_body_is_refused_and_the_defaults_apply(bool withLength)
     {
         using var w = new PlatformWorld();
         using var log = new LogLines();
         string big = "{\"URL\":\"" + new string('a', 1024 * 1024) + "\"}";
-        using var server = new LoopbackServer(big);
+        using var server = new LoopbackServer(big, sendLength: withLength);
         ServerReqData s = Start(server.Address);
         RunUntilDone(w, s);
         Assert.Equal(Defaults, Settings());

@@ -397,3 +397,21 @@ internal sealed class LogLines : IDisposable
 
     public void Dispose() => Log.LineWritten -= Add;
 }
+
+public class OtherPlatformHandlerTests
+{
+    [Fact]
+    public void The_other_platforms_handler_only_keeps_the_request_pending()
+    {
+        using var w = new PlatformWorld();
+        ExternalInterfaceHandler.CreatePlatformHandler = () => new WINRTInterfaceHandler();
+        ExternalInterfaceHandler r = ExternalInterfaceHandler.Instance;
+        var got = new List<(R, string, string)>();
+        r.SendRequest(R.Initialize, "", null);
+        r.SendRequest(R.MicStatus, "1", (t, id, s) => got.Add((t, id, s)));
+        Assert.Empty(w.Plugin.Calls);
+        Assert.False(ExternalInterfaceHandler.mIsInitialized);
+        r.Receiver("MicStatus_true");
+        Assert.Equal(new[] { (R.MicStatus, "1", "true") }, got);
+    }
+}

@@ -62,6 +62,7 @@ public sealed class DailyBonusStreakTests : IDisposable
     [Fact]
     public void Day_five_records_the_five_day_mission()
     {
+        Missions.SetMissionStatus(MissionData.Mission45, Missions.StatusActive); // the counter counts while its mission is shown
         ClaimAt(0, 24, 48, 72);
         Assert.Equal(0, Prefs.GetInt(DailyBonusLink.DailyBonus5dayKey, 0));
         ClaimAt(96);

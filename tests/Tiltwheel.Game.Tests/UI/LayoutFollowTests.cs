@@ -178,6 +178,21 @@ public class LayoutFollowTests
         Near(new Vector3(400 * sx, 300 * sy, 0), new Vector3(r.Width, r.Height, 0), "drag area size");
     }
 
+    [Fact]
+    public void The_menus_birds_leave_the_sky_once_across_so_a_wider_window_never_shows_them_parked()
+    {
+        using var w = new UiWorld(dt: 1f / 60f);
+        Tiltwheel.Engine.Storage.Prefs.Use(new Tiltwheel.Engine.Storage.MemoryStore());
+        Tiltwheel.Game.App.Scenery.Backdrops.Build(withMenu: true);
+        w.Frame();
+        var birds = w.World.FindObjectsOfType<Tiltwheel.Game.App.Scenery.LeaveAfterFlight>(includeInactive: true);
+        Assert.Equal(3, birds.Count);
+        w.Frames(60);
+        Assert.All(birds, b => Assert.True(b.GameObject.ActiveSelf, "a bird left mid-flight"));
+        w.Frames(100); // the flight lasts 2 s
+        Assert.All(birds, b => Assert.False(b.GameObject.ActiveSelf, "a bird stayed after its flight"));
+    }
+
     [Theory]
     [InlineData(1024, 768, 55f)]
     [InlineData(1920, 1080, 55f)]

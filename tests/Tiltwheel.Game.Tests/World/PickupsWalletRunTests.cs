@@ -37,8 +37,8 @@ public class PickupsWalletRunTests
         Assert.True(t < 90f, "the run never ended");
         int pickedInRun = pickedUp;
         Assert.Equal(pickedInRun, runCoinsAtEnd);
-        // The tally after the end, the retry and the first seconds of the next run.
-        AppWorld.Seconds(world, QuickPlay.RetryDelay + 12f, Count);
+        // The game-over tally, the bot's retry and the first seconds of the next run.
+        AppWorld.Seconds(world, 30f, Count);
 
         Assert.True(pickedInRun > 50, $"only {pickedInRun} coins in a run");
         Assert.True(pickedUp > pickedInRun, "no coins in the next run");

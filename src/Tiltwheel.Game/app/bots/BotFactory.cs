@@ -2,7 +2,10 @@ using Tiltwheel.Engine;
 
 namespace Tiltwheel.Game.App.Bots;
 
-/// <summary>Puts the bot named on the command line ("idle", "flip", "random") on an object.</summary>
+/// <summary>
+/// Puts the run bot named on the command line ("idle", "flip", "random") on an object. The
+/// monkey plays runs itself, so it has no run bot here (see <see cref="HubBots"/>).
+/// </summary>
 public static class BotFactory
 {
     public static RunBot? Attach(GameObject host, string? name) => name switch

@@ -86,6 +86,7 @@ public static class Backdrops
             go.AddComponent<MeshFilter>().Mesh = bird;
             go.AddComponent<MeshRenderer>().Material = new Material("Bird") { MainTexture = null, Unlit = true, Color = new Color(0.16f, 0.2f, 0.28f, 1f) };
             CRSpline flight = go.AddComponent<CRSpline>();
+            go.AddComponent<LeaveAfterFlight>();
             Vector3 o = rig.Position;
             flight._controlPoints = new List<Vector3>
             {

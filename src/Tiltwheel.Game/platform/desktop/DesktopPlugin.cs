@@ -127,14 +127,13 @@ public sealed class DesktopPlugin : NativePlugin
     private static void showPopUp(string title, string message, DesktopActivity activity) =>
         DialogPanel.Open("PopUp", title, message, new (string, Action?)[] { ("OK", null) }, backButton: 0);
 
-    /// <summary>The exit question: Yes quits, No (and the back key) goes back to the game. Asked again while it is up, it stays one.</summary>
+    /// <summary>The exit question: Yes quits, No (and the back key) goes back to the game. Asked while it or another card is up, nothing more opens.</summary>
     private static void showExitPopUp(DesktopActivity activity)
     {
         PlatformOverlay overlay = activity.Overlay;
-        // The back key that just answered No must not ask again in the same frame.
-        if (overlay.BackTakenThisFrame) return;
-        foreach (OverlayPanel p in overlay.Panels)
-            if (p.Name == QuitDialogName && p.IsOpen) return;
+        // The back key that just answered No (or closed another card) must not ask again in the
+        // same frame, and while a card or dialog is up the back key is that one's.
+        if (overlay.BackTakenThisFrame || PlatformOverlay.IsBlocking) return;
         DialogPanel.Open(QuitDialogName, QuitTitle, "", new (string, Action?)[] { ("Yes", Application.Quit), ("No", null) }, backButton: 1);
     }
 

@@ -18,13 +18,17 @@ public sealed class DialogPanel : OverlayPanel
     {
         DialogPanel d = PlatformOverlay.Instance.Open<DialogPanel>(name, modal: true, pausesGame: false, order: 400);
         Transform t = d.Transform;
+        title = OverlayKit.Wrap(title, 26);
+        message = OverlayKit.Wrap(message, 40);
         bool hasMessage = message.Length > 0;
-        float height = hasMessage ? 3.4f : 2.5f;
+        int extra = Math.Max(0, message.Split('\n').Length - 2);
+        float height = (hasMessage ? 3.4f : 2.5f) + 0.36f * extra;
         OverlayKit.Box(t.GameObject.AddChild("Card"), 6.0f, height, OverlayKit.CardTexture, 400);
-        d.Title = OverlayKit.Label(t, "Title", title, 0f, hasMessage ? 1.05f : 0.45f, 0.5f, OverlayKit.Ink, 403);
+        float top = height / 2f;
+        d.Title = OverlayKit.Label(t, "Title", title, 0f, hasMessage ? top - 0.65f : 0.45f, 0.5f, OverlayKit.Ink, 403);
         d.Message = OverlayKit.Label(t, "Message", message, 0f, 0.15f, 0.3f, OverlayKit.Muted, 403);
         d.Message.LineSpacing = 1.15f;
-        float y = hasMessage ? -1.05f : -0.6f;
+        float y = hasMessage ? -top + 0.65f : -0.6f;
         float step = 2.5f, x0 = -(buttons.Length - 1) * step / 2f;
         for (int i = 0; i < buttons.Length; i++)
         {
@@ -36,6 +40,8 @@ public sealed class DialogPanel : OverlayPanel
             OverlayButton back = d.Buttons[backButton];
             d.OnBack = back.Press;
         }
+        // A lone button is what Enter means; with a choice, the player picks one.
+        if (d.Buttons.Count == 1) d.OnConfirm = d.Buttons[0].Press;
         return d;
     }
 }

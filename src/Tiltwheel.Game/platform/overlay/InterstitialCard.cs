@@ -28,12 +28,13 @@ public sealed class InterstitialCard : OverlayPanel
         OverlayKit.Label(t, "Tag", "HOUSE AD", -2.6f, 2.02f, 0.22f, OverlayKit.Accent, 203, TextAnchor.MiddleLeft, TextAlignment.Left);
         GameObject art = OverlayKit.Node("Art", t, 0f, 0.55f, -0.01f);
         OverlayKit.Box(art, 5.8f, 2.5f, OverlayKit.HouseArtTexture, 201);
-        OverlayKit.Label(t, "Headline", headline, 0f, -1.15f, 0.5f, OverlayKit.Ink, 203);
+        OverlayKit.Label(t, "Headline", headline, 0f, -1.15f, 0.44f, OverlayKit.Ink, 203);
         OverlayKit.Label(t, "Subline", "Seven trucks. Endless hills. Flip them all.", 0f, -1.75f, 0.28f, OverlayKit.Muted, 203);
         c.CloseButton = OverlayKit.Button(t, "BtnClose", "Close", 2.25f, 2.0f, c.TryClose, 205, 1.7f, 0.5f);
         c.CloseButton.Caption!.CharacterSize = 0.26f;
         c.CloseButton.Interactable = false;
         c.OnBack = c.TryClose;
+        c.OnConfirm = c.TryClose;
         c.OnClosed = onClosed;
         c.Tick();
         return c;

@@ -33,6 +33,7 @@ public sealed class ListPanel : OverlayPanel
         p.Left.LineSpacing = p.Right.LineSpacing = 1.25f;
         OverlayKit.Button(t, "BtnClose", "Close", 0f, -2.2f, p.Close, 305);
         p.OnBack = p.Close;
+        p.OnConfirm = p.Close;
         return p;
     }
 }

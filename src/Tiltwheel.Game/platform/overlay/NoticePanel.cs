@@ -8,6 +8,8 @@ public sealed class NoticePanel : OverlayPanel
 {
     public const float Seconds = 3.5f;
     private const float Fade = 0.6f;
+    /// <summary>Characters on one line of the notice.</summary>
+    public const int WrapWidth = 58;
 
     public TextMesh Text = null!;
     private SpriteRenderer mBox = null!;
@@ -19,6 +21,7 @@ public sealed class NoticePanel : OverlayPanel
         overlay.Find<NoticePanel>()?.Close();
         NoticePanel n = overlay.Open<NoticePanel>("Notice", modal: false, pausesGame: false);
         n.Transform.LocalPosition = new System.Numerics.Vector3(0f, -2.95f, -0.4f);
+        text = OverlayKit.Wrap(text, WrapWidth);
         GameObject box = n.GameObject.AddChild("Box");
         int lines = text.Split('\n').Length;
         n.mBox = OverlayKit.Box(box, 8.8f, 0.42f + 0.36f * lines, OverlayKit.BarTexture, 600);

@@ -28,21 +28,61 @@ internal static class OverlayKit
     public static Texture2D BarFillTexture => sBarFill ??= Rounded("OverlayBarFill", 512, 40, 20, 0, Color.FromHex("#F0A81E"), Color.FromHex("#FFD36B"));
     public static Texture2D White => sWhite ??= Texture2D.Solid(Color.White);
 
-    /// <summary>The picture of the game's own house advertisement: a sunset track with a truck in the air.</summary>
-    public static Texture2D HouseArtTexture => sHouse ??= new Texture2D(256, 128, "HouseArt") { Wrap = TextureWrap.Clamp }.Fill((u, v) =>
+    /// <summary>The picture of the game's own house advertisement: a monster truck in the air over sunset hills.</summary>
+    public static Texture2D HouseArtTexture => sHouse ??= new Texture2D(384, 160, "HouseArt") { Wrap = TextureWrap.Clamp }.Fill(HouseArt);
+
+    private static Color HouseArt(float u, float v)
     {
-        // v = 0 is the bottom row.
-        float ground = 0.28f + 0.08f * MathF.Sin(u * 9f) + 0.05f * MathF.Sin(u * 23f + 1f);
-        if (v < ground) return Color.Lerp(Color.FromHex("#3B2A1E"), Color.FromHex("#6B4A2C"), v / ground);
-        if (v < ground + 0.02f) return Color.FromHex("#C9A15A");
-        float sunDx = (u - 0.72f) * 2f, sunDy = v - 0.55f;
-        if (sunDx * sunDx + sunDy * sunDy < 0.018f) return Color.FromHex("#FFD878");
-        float tx = (u - 0.38f) * 2f, ty = v - 0.62f;
-        if (MathF.Abs(tx) < 0.16f && ty > -0.04f && ty < 0.07f) return Color.FromHex("#D8342C");
-        float w1 = (u - 0.3f) * 2f, w2 = (u - 0.46f) * 2f, wy = v - 0.55f;
-        if (w1 * w1 + wy * wy * 4f < 0.004f || w2 * w2 + wy * wy * 4f < 0.004f) return Color.FromHex("#15161A");
-        return Color.Lerp(Color.FromHex("#F08A4B"), Color.FromHex("#3B3F8F"), (v - ground) / (1f - ground));
-    });
+        // v = 0 is the bottom row; x and y in picture pixels.
+        float x = u * 384f, y = v * 160f;
+        float ground = 46f + 12f * MathF.Sin(u * 9f) + 7f * MathF.Sin(u * 23f + 1f);
+        if (y < ground - 3f) return Color.Lerp(Color.FromHex("#2E2118"), Color.FromHex("#6B4A2C"), y / ground);
+        if (y < ground) return Color.FromHex("#D9B26A");
+
+        // The truck, tipped back a little as it flies: work in its own frame.
+        const float cx = 150f, cy = 104f, tilt = 0.16f;
+        float dx = x - cx, dy = y - cy;
+        float tx = dx * MathF.Cos(tilt) + dy * MathF.Sin(tilt), ty = -dx * MathF.Sin(tilt) + dy * MathF.Cos(tilt);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float wx = tx - side * 34f, wy = ty + 16f, r = MathF.Sqrt(wx * wx + wy * wy);
+            if (r < 5f) return Color.FromHex("#B8BDC6");
+            if (r < 17f) return (MathF.Atan2(wy, wx) * 4f % 1f + 1f) % 1f < 0.5f ? Color.FromHex("#17181C") : Color.FromHex("#25272D");
+        }
+        bool body = tx > -50f && tx < 50f && ty > -6f && ty < 10f;
+        bool cab = tx > -22f && tx < 18f && ty >= 10f && ty < 27f - MathF.Max(0f, tx - 6f) * 0.6f;
+        bool glass = tx > -16f && tx < 12f && ty > 13f && ty < 24f - MathF.Max(0f, tx - 4f) * 0.6f;
+        if (glass) return Color.FromHex("#9FD6F0");
+        if (cab || body) return ty > 6f && body && !cab ? Color.FromHex("#F05A3A") : Color.FromHex("#D8342C");
+        if (MathF.Abs(tx) < 42f && ty > -12f && ty <= -6f && MathF.Abs(tx) > 30f) return Color.FromHex("#3A3D44");
+
+        float sx = (x - 290f), sy = (y - 92f);
+        if (sx * sx + sy * sy < 22f * 22f) return Color.FromHex("#FFD878");
+        return Color.Lerp(Color.FromHex("#F08A4B"), Color.FromHex("#36407F"), (y - ground) / (160f - ground));
+    }
+
+    /// <summary>Breaks <paramref name="text"/> at spaces so no line is longer than <paramref name="width"/> characters (a longer word stands alone).</summary>
+    public static string Wrap(string text, int width)
+    {
+        var result = new System.Text.StringBuilder();
+        foreach (string line in text.Split('\n'))
+        {
+            if (result.Length > 0) result.Append('\n');
+            int lineStart = result.Length;
+            foreach (string word in line.Split(' '))
+            {
+                int current = result.Length - lineStart;
+                if (current > 0 && current + 1 + word.Length > width)
+                {
+                    result.Append('\n');
+                    lineStart = result.Length;
+                }
+                else if (current > 0) result.Append(' ');
+                result.Append(word);
+            }
+        }
+        return result.ToString();
+    }
 
     private static Texture2D Rounded(string name, int w, int h, float radius, float border, Color fill, Color edge) =>
         new Texture2D(w, h, name) { Wrap = TextureWrap.Clamp }.Fill((u, v) =>

@@ -14,6 +14,8 @@ public class OverlayPanel : Component
     public bool PausesGame;
     /// <summary>What the back key does while this is the topmost modal panel; null ignores it.</summary>
     public Action? OnBack;
+    /// <summary>What Enter or Space does while this is the topmost modal panel (its one natural button); null ignores them.</summary>
+    public Action? OnConfirm;
     /// <summary>Runs once when the panel goes, however it is closed.</summary>
     public Action? OnClosed;
     /// <summary>Seconds of real frame time since it opened (game time may be stopped).</summary>

@@ -18,12 +18,16 @@ public sealed class PlatformOverlay : Component
     public const float ReferenceHeight = 7.68f;
 
     private static PlatformOverlay? sInstance;
+
+    /// <summary>Whether pausing panels stop game time (the overlay test scene keeps it running to film by game time).</summary>
+    public static bool PauseGameTime { get; set; } = true;
     private readonly List<OverlayPanel> mPanels = new();
     private Camera mCamera = null!;
     private Transform mRoot = null!;
     private int mBackTakenFrame = -1;
     private float mResumeScale = 1f;
     private bool mPausing;
+    private float mFittedHeight = -1f;
 
     /// <summary>The overlay of the current world, made on first use.</summary>
     public static PlatformOverlay Instance
@@ -57,8 +61,8 @@ public sealed class PlatformOverlay : Component
     }
 
     /// <summary>
-    /// The back key went to the overlay this frame (it closed a dialog), or a modal panel is open:
-    /// a screen that handles the back key itself should leave it alone then.
+    /// The back key (or Enter or Space) went to the overlay this frame, or a modal panel is open:
+    /// a screen that handles those keys itself should leave them alone then.
     /// </summary>
     public static bool OwnsBackKey
     {
@@ -133,16 +137,17 @@ public sealed class PlatformOverlay : Component
     protected override void Update()
     {
         FitToWindow();
-        if (Input.BackKeyDown)
+        bool back = Input.BackKeyDown;
+        bool confirm = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space);
+        if (!back && !confirm) return;
+        for (int i = mPanels.Count - 1; i >= 0; i--)
         {
-            for (int i = mPanels.Count - 1; i >= 0; i--)
-            {
-                OverlayPanel p = mPanels[i];
-                if (!p.Modal || !p.IsOpen) continue;
-                mBackTakenFrame = Time.FrameCount;
-                p.OnBack?.Invoke();
-                break;
-            }
+            OverlayPanel p = mPanels[i];
+            if (!p.Modal || !p.IsOpen) continue;
+            mBackTakenFrame = Time.FrameCount;
+            if (back) p.OnBack?.Invoke();
+            else p.OnConfirm?.Invoke();
+            break;
         }
     }
 
@@ -150,7 +155,7 @@ public sealed class PlatformOverlay : Component
     private void RefreshPause()
     {
         bool want = false;
-        foreach (OverlayPanel p in mPanels) if (p.PausesGame && p.IsOpen) want = true;
+        foreach (OverlayPanel p in mPanels) if (p.PausesGame && p.IsOpen && PauseGameTime) want = true;
         if (want == mPausing) return;
         mPausing = want;
         World w = GameObject.World;
@@ -165,6 +170,9 @@ public sealed class PlatformOverlay : Component
     private void FitToWindow()
     {
         float h = Math.Max(1, Application.ScreenHeight);
+        // Only a change of the window's height moves anything (the root's transforms stay clean otherwise).
+        if (h == mFittedHeight) return;
+        mFittedHeight = h;
         mCamera.OrthographicSize = h / 200f;
         float s = h / 100f / ReferenceHeight;
         mRoot.LocalScale = new Vector3(s, s, 1f);

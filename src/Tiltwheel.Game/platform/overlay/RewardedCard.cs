@@ -16,6 +16,7 @@ public sealed class RewardedCard : OverlayPanel
     private const float BarWidth = 5.4f;
 
     public TextMesh Count = null!;
+    public TextMesh Hint = null!;
     public OverlayButton CloseButton = null!;
     private SpriteRenderer mFill = null!;
     private Action? mOnReward;
@@ -32,7 +33,7 @@ public sealed class RewardedCard : OverlayPanel
         GameObject art = OverlayKit.Node("Art", t, 0f, 0.75f, -0.01f);
         OverlayKit.Box(art, 5.8f, 2.1f, OverlayKit.HouseArtTexture, 201);
         c.Count = OverlayKit.Label(t, "Count", "", 0f, -0.78f, 0.62f, OverlayKit.Accent, 203);
-        OverlayKit.Label(t, "Hint", "Watch to the end to earn your reward", 0f, -1.38f, 0.26f, OverlayKit.Muted, 203);
+        c.Hint = OverlayKit.Label(t, "Hint", "Watch to the end to earn your reward", 0f, -1.38f, 0.26f, OverlayKit.Muted, 203);
         GameObject bar = OverlayKit.Node("Bar", t, 0f, -1.9f, -0.01f);
         OverlayKit.Box(bar, BarWidth, 0.3f, OverlayKit.BarTexture, 202);
         GameObject fill = OverlayKit.Node("Fill", bar.Transform, 0f, 0f, -0.01f);
@@ -57,6 +58,7 @@ public sealed class RewardedCard : OverlayPanel
         {
             Rewarded = true;
             Count.Text = "Reward earned!";
+            Hint.Text = "Thanks for watching";
             Action? reward = mOnReward;
             mOnReward = null;
             reward?.Invoke();

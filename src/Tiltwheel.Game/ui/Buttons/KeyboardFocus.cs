@@ -58,6 +58,7 @@ public sealed class KeyboardFocus : Component
             mFocused = null;
         }
         if (screen == null) { mVisible = false; return; }
+        if (UiGameLinks.OverlayBlocking) return;
         if (Input.GetMouseButtonDown(0)) mVisible = false;
 
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);

@@ -53,8 +53,8 @@ public sealed class Resize_GUI : Component
     /// <summary>
     /// Fits the item to the present screen again. The ratios of the last fit are undone and the new
     /// ones applied, so an item fitted at one size and refitted at another stands exactly where a
-    /// first fit at the new size would have put it. A move or scale already under way keeps its
-    /// old ends until it finishes.
+    /// first fit at the new size would have put it, in its screen's own plane; a move or scale
+    /// under way is sent to the new ends.
     /// </summary>
     public void Refit()
     {
@@ -68,36 +68,10 @@ public sealed class Resize_GUI : Component
         var scale = new Vector3(w, h, h);
         float wp = mfScreenWidthRatioForPos / oldWp, hp = mfScreenHeightRatioForPos / oldHp;
 
-        Transform.LocalScale *= scale;
-        Transform.Position = Rescale(Transform.Position, wp, hp);
-        foreach (MenuItemAnimation? anim in new MenuItemAnimation?[] { mmenuItemEntryAnimation, mmenuItemExitAnimation })
-        {
-            if (anim == null) continue;
-            anim._StartPosition = Rescale(anim._StartPosition, wp, hp);
-            anim._EndPosition = Rescale(anim._EndPosition, wp, hp);
-            anim._StartScale *= scale;
-            anim._EndScale *= scale;
-        }
+        ScreenRefit.Item(GameObject, Transform.Parent, wp, hp, scale, mmenuItemEntryAnimation, mmenuItemExitAnimation);
     }
 
     protected override void OnScreenResized() => Refit();
-
-    /// <summary>
-    /// Stretches a world position by (<paramref name="wp"/>, <paramref name="hp"/>) along the right
-    /// and up axes of the screen the item belongs to (its parent), about the screen's origin. For a
-    /// screen at the world origin facing the camera that is the plain (x × w, y × h) of a first fit;
-    /// a screen turned onto the menu circle stretches in its own plane.
-    /// </summary>
-    private Vector3 Rescale(Vector3 world, float wp, float hp)
-    {
-        Transform? screen = Transform.Parent;
-        if (screen == null) return new Vector3(world.X * wp, world.Y * hp, world.Z);
-        Quaternion r = screen.Rotation;
-        Vector3 o = screen.Position;
-        Vector3 local = Vector3.Transform(world - o, Quaternion.Conjugate(r));
-        local = new Vector3(local.X * wp, local.Y * hp, local.Z);
-        return o + Vector3.Transform(local, r);
-    }
 
     private (float w, float h) Ratios(bool followScreen, bool recordDummy)
     {

@@ -14,6 +14,13 @@ public static class ScreenRatio
     /// <summary>Screen height ÷ 768.</summary>
     public static float Height => Application.ScreenHeight / ReferenceHeight;
 
+    /// <summary>
+    /// How much an item laid out for the reference screen grows: the height ratio, or the width
+    /// ratio in a window narrower than 4:3 (a portrait window), so a layout that fits 1024 × 768
+    /// still fits across it.
+    /// </summary>
+    public static float Size => MathF.Min(Width, Height);
+
     /// <summary>Half the visible height of the interface camera, in world units.</summary>
     public static float HalfHeight => 3.84f * Height;
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Tiltwheel.Engine;
+using Tiltwheel.Engine.Rendering;
 
 namespace Tiltwheel.Game.UI;
 
@@ -9,6 +11,14 @@ namespace Tiltwheel.Game.UI;
 /// animation starts and the exit is complete when the count of settled items drops from 1 to 0.
 /// Screen classes call <see cref="Init"/> from their own first activation and override the three
 /// virtual calls.
+///
+/// When the window changes size a screen (once <see cref="Init"/> has taken its items) follows: an item with <see cref="Resize_GUI"/> refits
+/// itself; every other item, laid out when the screen was made (positions from the screen's width
+/// and height, sizes from <see cref="ScreenRatio.Size"/>), is moved in the screen's plane by the change of the width
+/// and height ratios and scaled by the change of <see cref="ScreenRatio.Size"/>, its animations and running
+/// tweens with it, and a sprite on it that spans the screen's width is stretched to the new width
+/// (what stands on such a band keeps its place across it).
+/// A screen with more to lay out overrides <see cref="OnScreenLayoutChanged"/>.
 /// </summary>
 public class GUIItemsHandler : Component
 {
@@ -24,6 +34,10 @@ public class GUIItemsHandler : Component
     public GameObject[] _ScreenItems = Array.Empty<GameObject>();
 
     private Action? mEntryCheck, mExitCheck;
+    // The ratios the items were laid out for: those of the moment the screen was made.
+    private float mLaidOutWidth = ScreenRatio.Width, mLaidOutHeight = ScreenRatio.Height, mLaidOutSize = ScreenRatio.Size;
+    /// <summary>A sprite this wide, in parts of the screen's width, is a band across the screen that follows its width.</summary>
+    public const float FullWidthShare = 0.9f;
 
     /// <summary>A button of this screen was pressed; screens dispatch on the item's name.</summary>
     public virtual void OnSelectedEvent(GameObject item) { }
@@ -153,6 +167,52 @@ public class GUIItemsHandler : Component
         UpdateState();
         if (_ScreenHandler != null) _ScreenHandler.onExitCompleteCallBack();
         onExitCompleteCallBack?.Invoke();
+    }
+
+    /// <summary>The window changed size; the screen's items have been refitted. Screens lay out anything more here.</summary>
+    public virtual void OnScreenLayoutChanged() { }
+
+    protected sealed override void OnScreenResized()
+    {
+        float kw = ScreenRatio.Width / mLaidOutWidth, kh = ScreenRatio.Height / mLaidOutHeight, ks = ScreenRatio.Size / mLaidOutSize;
+        float oldScreenWidth = mLaidOutWidth * ScreenRatio.ReferenceWidth / 100f;
+        mLaidOutWidth = ScreenRatio.Width;
+        mLaidOutHeight = ScreenRatio.Height;
+        mLaidOutSize = ScreenRatio.Size;
+        // Only a screen has items: they are taken by Init (a button, say, has none).
+        Transform t = Transform;
+        foreach (GameObject item in _ScreenItems)
+        {
+            if (item == null || item.Transform.Parent != t || item.GetComponent<Resize_GUI>() != null) continue;
+            SpriteRenderer? band = Band(item, oldScreenWidth);
+            ScreenRefit.Item(item, t, kw, kh, new Vector3(ks, ks, ks),
+                item.GetComponent<MenuItemEntryAnimation>(), item.GetComponent<MenuItemExitAnimation>());
+            if (band != null) Stretch(band, kw / ks);
+        }
+        OnScreenLayoutChanged();
+    }
+
+    /// <summary>A band keeps spanning the screen, and what stands along it (its children) keeps its place across it.</summary>
+    private static void Stretch(SpriteRenderer band, float k)
+    {
+        band.Size = new Vector2(band.Size.X * k, band.Size.Y);
+        Transform t = band.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Transform c = t.GetChild(i);
+            if (c.GameObject.Name == Animations.TweenObjectName) continue;
+            Vector3 p = c.LocalPosition;
+            c.LocalPosition = new Vector3(p.X * k, p.Y, p.Z);
+        }
+    }
+
+    /// <summary>The item's sprite when it spans (nearly) the whole width of the screen: a board or a bar that follows the width.</summary>
+    private static SpriteRenderer? Band(GameObject item, float screenWidth)
+    {
+        SpriteRenderer? sprite = item.GetComponent<SpriteRenderer>();
+        if (sprite == null) return null;
+        float width = sprite.Size.X * MathF.Abs(item.Transform.LossyScale.X);
+        return width >= FullWidthShare * screenWidth ? sprite : null;
     }
 
     /// <summary>Ignore presses (state <see cref="ObjectAnimationState.None"/>) without replaying anything.</summary>

@@ -27,6 +27,9 @@ public sealed class ScreenHandler : Component
     public bool mbShouldRemove;
     public float mfDelay;
 
+    /// <summary>Hears the name of every screen created, by any manager (the run report counts them).</summary>
+    public static Action<string>? ScreenOpened;
+
     protected override void Awake()
     {
         Instance = this;
@@ -90,6 +93,7 @@ public sealed class ScreenHandler : Component
         }
         handler._ScreenHandler = this;
         mCurrGUIItemsHandler = handler;
+        ScreenOpened?.Invoke(pstrScreenName);
     }
 
     /// <summary>Plays the current screen's exit, then removes the screen and this manager.</summary>

@@ -6,7 +6,7 @@ namespace Tiltwheel.Game.UI;
 /// <summary>
 /// Where a screen of the test scene stands on the menu circle, and how its reference layout
 /// (1024 × 768, x across, y up, in world units of the reference screen) maps to world poses there:
-/// positions follow the screen's width and height, sizes follow its height so text keeps its shape.
+/// positions follow the screen's width and height, sizes follow its height (its width in a window narrower than 4:3) so text keeps its shape.
 /// </summary>
 internal readonly struct ScreenFrame
 {
@@ -23,7 +23,7 @@ internal readonly struct ScreenFrame
         Up = Vector3.UnitY;
     }
 
-    public static float Size => ScreenRatio.Height;
+    public static float Size => ScreenRatio.Size;
 
     public Vector3 At(float x, float y, float depth = 0f) =>
         Origin + Right * (x * ScreenRatio.Width) + Up * (y * ScreenRatio.Height) + Forward * depth;

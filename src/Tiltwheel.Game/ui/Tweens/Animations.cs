@@ -24,6 +24,7 @@ public static class Animations
         var handler = Handler(easeType);
         driver.SetInitialValue(target, Start, End, _Time, delay, Repeat, RepeatWithDelay, PingPong, callbakfun);
         driver._ObjectAnimator = local ? handler.LocMover : handler.Mover;
+        driver.mePart = local ? RtsPart.LocalPosition : RtsPart.Position;
         driver.StartAnimation();
         return tween;
     }
@@ -37,6 +38,7 @@ public static class Animations
         var handler = Handler(easeType);
         driver.SetInitialValue(target, Start, End, _Time, delay, Repeat, RepeatWithDelay, PingPong, callbakfun);
         driver._ObjectAnimator = handler.Scaler;
+        driver.mePart = RtsPart.Scale;
         driver.StartAnimation();
         return tween;
     }
@@ -50,6 +52,7 @@ public static class Animations
         var handler = Handler(easeType);
         driver.SetInitialValue(target, Start, End, _Time, delay, Repeat, RepeatWithDelay, PingPong, callbakfun);
         driver._ObjectAnimator = handler.Rotater;
+        driver.mePart = RtsPart.Rotation;
         driver.StartAnimation();
         return tween;
     }

@@ -10,6 +10,8 @@ public sealed class RTS : TweenDriver
     public Action<Transform, Vector3, Vector3, float>? _ObjectAnimator;
     public Vector3 mStartPosition;
     public Vector3 mEndPosition;
+    /// <summary>What the two ends are: world or local positions, a local scale or Euler angles (a refit to a new screen size reads it).</summary>
+    public RtsPart mePart;
 
     protected override bool WaitsOneFrame => true;
 
