@@ -79,7 +79,12 @@ public static class GameScene
         Platform.PlatformObjects.Create();
 
         if (LaunchSettings.Play) new GameObject("QuickPlay").AddComponent<QuickPlay>();
-        else Bots.HubBots.Attach(new GameObject("HubBot"), LaunchSettings.Bot);
+        else
+        {
+            // The report's runs are gathered for runs started from the garage too.
+            new GameObject("RunObserver").AddComponent<RunObserver>();
+            Bots.HubBots.Attach(new GameObject("HubBot"), LaunchSettings.Bot);
+        }
     }
 
     /// <summary>What the run's cameras and light cover: everything but the backgrounds, hidden things and the interface.</summary>

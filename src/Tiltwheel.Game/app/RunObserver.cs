@@ -159,7 +159,8 @@ public sealed class RunObserver : Component
             foreach (GameObject? piece in track.mHardPath) TracePiece(piece);
         }
         mBody = car.GetComponent<Rigidbody>();
-        mProbe = car.GetComponent<BodyContactProbe>();
+        // A run started from the garage has no quick start to fit the probe: it is fitted here.
+        mProbe = car.GetComponent<BodyContactProbe>() ?? car.GameObject.AddComponent<BodyContactProbe>();
         mWasGrounded = car.IsGrounded;
         mWasPending = car.CameraCanBeShake;
         mStall = 0f;
