@@ -187,7 +187,7 @@ def check_disk():
     mount_tmpfs("2m")
     try:
         data = os.path.join(FULL, "data")
-        code, _, _ = run(["--headless", "--data-dir", data, "--play", "--bot", "idle", "--quit-after", "10"])
+        code, _, _ = run(["--headless", "--data-dir", data, "--play", "--bot", "flip", "--quit-after", "40"])
         _, saved = store(data)
         filler = fill()
         rep = os.path.join(out, "start.json")
@@ -292,7 +292,8 @@ def check_copies():
     second_lines = [l for l in (out_h + err_h).splitlines() if l.strip()]
     ok = (code_h == 1 and code_w == 1 and len(second_lines) == 1 and "another copy is running" in second_lines[0]
           and not os.path.exists(os.path.join(WORK, "copies-second.json")) and log.startswith(log_head) and first.returncode == 0 and same)
-    note("two copies", ok, f"second copy headless exit {code_h} with {len(second_lines)} line ({second_lines[:1]}), in a window exit {code_w}"
+    window_said = [l for l in (out_w + err_w).splitlines() if l.strip()][:2]
+    note("two copies", ok, f"second copy headless exit {code_h} with {len(second_lines)} line ({second_lines[:1]}), in a window exit {code_w} ({window_said})"
          f" after {window_seconds:.1f} s; first copy exit {first.returncode}, its log kept whole, start {s} + credited {c} = {s + c}, stored {w}")
 
 

@@ -61,6 +61,8 @@ internal sealed unsafe class GpuCache
         g.Opaque = AllOpaque(t.RawPixels);
         g.Uniform = OneColour(t.RawPixels);
         g.Texture = Upload(t, CheapFiltering);
+        g.Point = false;
+        FitScreenSized(g, t);
         // The GL has its own copy: the game's is given up unless the texture is edited later.
         if (!t.KeepPixels) t.DropPixels();
         g.Version = t.Version;
@@ -115,6 +117,33 @@ internal sealed unsafe class GpuCache
     {
         for (int i = 3; i < rgba.Length; i += 4) if (rgba[i] != 255) return false;
         return true;
+    }
+
+    private int mScreenW, mScreenH;
+
+    /// <summary>
+    /// On a software rasteriser, a texture without smaller copies the size of the window (a
+    /// picture drawn over the whole screen, one texel to a pixel) is read at the nearest texel: that
+    /// is the same picture at a quarter of the reads. Any other size reads it smoothly as before.
+    /// </summary>
+    private void FitScreenSized(GpuTexture g, ETexture t)
+    {
+        bool point = CheapFiltering && !t.MipMaps && t.Filter != Rendering.TextureFilter.Point &&
+                     t.Width == Application.ScreenWidth && t.Height == Application.ScreenHeight;
+        if (point == g.Point) return;
+        g.Point = point;
+        if (t.Filter == Rendering.TextureFilter.Point) return;
+        RL.SetTextureFilter(g.Texture, point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+    }
+
+    /// <summary>Call each frame: when the window changes size, screen-sized textures are looked at again.</summary>
+    public void FollowScreen()
+    {
+        if (Application.ScreenWidth == mScreenW && Application.ScreenHeight == mScreenH) return;
+        mScreenW = Application.ScreenWidth;
+        mScreenH = Application.ScreenHeight;
+        foreach (GpuTexture g in mTextures)
+            if (g.Source.TryGetTarget(out ETexture? t) && !t.MipMaps) FitScreenSized(g, t);
     }
 
     /// <summary>Once every few seconds, frees the uploads of meshes and textures the game dropped.</summary>

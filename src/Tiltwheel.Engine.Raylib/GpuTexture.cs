@@ -9,6 +9,8 @@ internal sealed class GpuTexture
     public bool Opaque;
     /// <summary>Every pixel is this colour (RGBA bytes, red lowest), or null.</summary>
     public uint? Uniform;
+    /// <summary>Read at the nearest texel for now (a screen-sized picture).</summary>
+    public bool Point;
     public readonly WeakReference<Rendering.Texture2D> Source;
 
     public GpuTexture(Rendering.Texture2D source) { Source = new WeakReference<Rendering.Texture2D>(source); }

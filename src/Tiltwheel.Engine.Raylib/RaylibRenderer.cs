@@ -85,6 +85,7 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
         mHost.BeginFrame();
         mRenderWorld ??= World.GetSystem<RenderWorld>();
         mShader.NewFrame();
+        mCache.FollowScreen();
         DrawCalls = 0;
 
         Rlgl.DrawRenderBatchActive();
@@ -128,6 +129,16 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
         mCache.EndFrame();
     }
 
+    /// <summary>Whether the next active camera after <paramref name="cam"/> clears depth itself (or there is none).</summary>
+    private static bool NextClearsDepth(RenderWorld rw, ECamera cam)
+    {
+        IReadOnlyList<ECamera> cams = rw.Cameras;
+        int at = -1;
+        for (int i = 0; i < cams.Count; i++) if (ReferenceEquals(cams[i], cam)) { at = i; break; }
+        int next = at < 0 ? -1 : NextActive(cams, at + 1);
+        return next < 0 || cams[next].ClearFlags != CameraClearFlags.Nothing;
+    }
+
     private static int NextActive(IReadOnlyList<ECamera> cams, int from)
     {
         for (int i = from; i < cams.Count; i++)
@@ -163,6 +174,11 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
         SetCameraMatrices(cam);
 
         Rlgl.EnableDepthMask();
+        rw.BuildDrawList(index, list);
+        // A camera with nothing to draw that would only clear depth is passed over, unless the next
+        // camera draws on the depth it leaves.
+        if (clear == CameraClearFlags.DepthOnly && behind == null && list.Opaque.Length == 0 && list.Transparent.Length == 0 && NextClearsDepth(rw, cam))
+            return;
         switch (clear)
         {
             case CameraClearFlags.SolidColor:
@@ -178,7 +194,6 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
                 break;
         }
 
-        rw.BuildDrawList(index, list);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         ReadOnlySpan<DrawItem> opaque = list.Opaque;

@@ -272,6 +272,7 @@ public sealed partial class GameSceneGUIHandler : GUIItemsHandler
 
         if (mbstartTimer) time += Time.DeltaTime;
         ShowCounters();
+        StepBonusPopUp(Time.DeltaTime);
 
         if (_FuelHider != null)
         {
@@ -355,16 +356,50 @@ public sealed partial class GameSceneGUIHandler : GUIItemsHandler
         for (int i = 0; i < _CicleFillerObjects.Length; i++) SetActive(_CicleFillerObjects[i], false);
     }
 
+    public const float BonusSwingTime = 0.5f, BonusHold = 0.5f, BonusTurn = 170f;
+
+    /// <summary>The bonus texts for 0 to 15 flips, made once (the pop-up shows after every perfect landing).</summary>
+    private static readonly string[] sBonusTexts = MakeBonusTexts();
+
+    private static string[] MakeBonusTexts()
+    {
+        var texts = new string[16];
+        for (int i = 0; i < texts.Length; i++) texts[i] = BonusText(i);
+        return texts;
+    }
+
+    public static string BonusText(int rotationCount) => "Perfect Landing  \n  Bonus  +" + NumberText.Of(100 * rotationCount + 100);
+
+    // The bonus pop-up's swing, stepped here rather than by tweens: it comes after every perfect landing.
+    private float mBonusClock = -1f;
+
     public void ShowBonusPopUp(int RotationCount)
     {
-        if (_bonusPopText != null) _bonusPopText.Text = "Perfect Landing  \n  Bonus  +" + NumberText.Of(100 * RotationCount + 100);
+        if (_bonusPopText != null)
+            _bonusPopText.Text = RotationCount >= 0 && RotationCount < sBonusTexts.Length ? sBonusTexts[RotationCount] : BonusText(RotationCount);
         if (_BonusPopUp == null) return;
-        GameObject popUp = _BonusPopUp;
-        Animations.StopAnimation(popUp);
-        Vector3 from = mBonusRotation, to = mBonusRotation + new Vector3(0f, 0f, 170f);
-        popUp.Transform.EulerAngles = from;
-        Animations.Rotate(popUp, from, to, 0.5f, 0f, EaseEffect.easeOutBounce,
-            callbakfun: () => Animations.Rotate(popUp, to, from, 0.5f, 0.5f));
+        mBonusClock = 0f;
+        _BonusPopUp.Transform.EulerAngles = mBonusRotation;
+    }
+
+    /// <summary>
+    /// Turns the pop-up from its resting rotation by +170 degrees about z over 0.5 s (ease-out-bounce),
+    /// and back over 0.5 s after a 0.5 s hold (linear).
+    /// </summary>
+    private void StepBonusPopUp(float dt)
+    {
+        if (mBonusClock < 0f || _BonusPopUp == null) return;
+        mBonusClock += dt;
+        float t = mBonusClock, z;
+        if (t < BonusSwingTime) z = EaseTypeFunction.easeOutBounce(0f, BonusTurn, t / BonusSwingTime);
+        else if (t < BonusSwingTime + BonusHold) z = BonusTurn;
+        else if (t < 2f * BonusSwingTime + BonusHold) z = EaseTypeFunction.linear(BonusTurn, 0f, (t - BonusSwingTime - BonusHold) / BonusSwingTime);
+        else
+        {
+            z = 0f;
+            mBonusClock = -1f;
+        }
+        _BonusPopUp.Transform.EulerAngles = mBonusRotation + new Vector3(0f, 0f, z);
     }
 
     public void DamagePopup() => StartRoutine(DamageRoutine());

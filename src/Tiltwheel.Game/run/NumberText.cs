@@ -6,7 +6,8 @@ namespace Tiltwheel.Game.Run;
 
 /// <summary>
 /// Shows a whole number on a row of texts without making a string per change: the strings of 0 to
-/// 9999 (plain and zero-padded) are made once, when first asked for, and a number is split into
+/// 9999 (plain and zero-padded) are all made once, before the first number is shown (some 600 KB),
+/// so a counter that climbs through them allocates nothing; and a number is split into
 /// groups of four digits, one text each, the highest group first. The HUD's counters change every
 /// frame, so this keeps them from feeding the garbage collector. The texts are laid out left to
 /// right from the first one's place.
@@ -16,6 +17,15 @@ public sealed class NumberText
     public const int GroupSize = 10000;
     private static readonly string?[] sPlain = new string?[GroupSize];
     private static readonly string?[] sPadded = new string?[GroupSize];
+
+    static NumberText()
+    {
+        for (int i = 0; i < GroupSize; i++)
+        {
+            sPlain[i] = i.ToString(CultureInfo.InvariantCulture);
+            sPadded[i] = i.ToString("0000", CultureInfo.InvariantCulture);
+        }
+    }
 
     private readonly TextMesh[] mParts;
     private long mShown = long.MinValue;

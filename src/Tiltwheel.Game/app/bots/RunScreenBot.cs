@@ -74,8 +74,10 @@ public sealed class RunScreenBot : Component
             mPressedOnHud.Clear();
         }
         // The offer's buttons are pressed once they stand still (the screen has settled).
-        foreach (string wanted in hud.IsSettled ? LaunchSettings.Buy : Array.Empty<string>())
+        IReadOnlyList<string> buy = LaunchSettings.Buy;
+        for (int i = 0; hud.IsSettled && i < buy.Count; i++)
         {
+            string wanted = buy[i];
             NormalGUIButton? b = wanted switch
             {
                 "headstart" => hud._boostButton,

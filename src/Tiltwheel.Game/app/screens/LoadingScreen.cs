@@ -20,5 +20,6 @@ internal static class LoadingScreen
         loading._bottom = bottom.Transform;
         loading._topText = topText;
         loading._bottomText = bottomText;
+        topText.Text = bottomText.Text = "Loading";
     });
 }
