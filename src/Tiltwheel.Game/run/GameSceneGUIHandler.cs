@@ -273,6 +273,7 @@ public sealed partial class GameSceneGUIHandler : GUIItemsHandler
         if (mbstartTimer) time += Time.DeltaTime;
         ShowCounters();
         StepBonusPopUp(Time.DeltaTime);
+        StepCountdownSlide(Time.DeltaTime);
 
         if (_FuelHider != null)
         {
