@@ -220,6 +220,8 @@ public static class DataHadler
     /// </summary>
     internal static void RestoreProgramStartValues()
     {
+        Run.GameSceneGUIHandler.RestoreProgramStartValues();
+        Screens.ReviveScreenHandler.Count = 0;
         GameOver = true;
         GamePause = false;
         FuelOver = false;

@@ -66,6 +66,11 @@ public sealed partial class GameSceneGUIHandler
         if (mCountdownShown) ShowCountdown(false);
     }
 
+    // The number's slide, stepped by the HUD itself (a countdown comes every thousand units).
+    private float mSlideClock = -1f;
+    private Vector3 mSlideFrom, mSlideTo;
+    private bool mSlideHides;
+
     private void ShowCountdown(bool show)
     {
         mCountdownShown = show;
@@ -73,20 +78,42 @@ public sealed partial class GameSceneGUIHandler
         if (_nextDestinationText != null)
         {
             GameObject text = _nextDestinationText.GameObject;
-            Animations.StopAnimation(text);
             Vector3 up = mNextDestinationPosition, down = up - new Vector3(0f, drop, 0f);
             if (show)
             {
                 SetActive(text, true);
-                text.Transform.LocalPosition = up;
-                Animations.Move(text, up, down, CountdownSlideTime, 0f, true);
+                Slide(up, down, hides: false);
             }
-            else if (text.Transform.LocalPosition != up && !mLeaving)
-                Animations.Move(text, text.Transform.LocalPosition, up, CountdownSlideTime, 0f, true, callbakfun: HideCountdownText);
-            else HideCountdownText();
+            else if (text.Transform.LocalPosition != up && !mLeaving) Slide(text.Transform.LocalPosition, up, hides: true);
+            else
+            {
+                mSlideClock = -1f;
+                HideCountdownText();
+            }
         }
         if (_nextDestinationMsgText != null) SetActive(_nextDestinationMsgText.GameObject, show);
         SetActive(_nextDestinationbg, show);
+    }
+
+    private void Slide(Vector3 from, Vector3 to, bool hides)
+    {
+        mSlideFrom = from;
+        mSlideTo = to;
+        mSlideHides = hides;
+        mSlideClock = 0f;
+        if (_nextDestinationText != null) _nextDestinationText.Transform.LocalPosition = from;
+    }
+
+    /// <summary>Moves the number down as it shows and back up as it goes, over 0.2 s each, linear.</summary>
+    private void StepCountdownSlide(float dt)
+    {
+        if (mSlideClock < 0f || _nextDestinationText == null) return;
+        mSlideClock += dt;
+        float k = Math.Clamp(mSlideClock / CountdownSlideTime, 0f, 1f);
+        _nextDestinationText.Transform.LocalPosition = Vector3.Lerp(mSlideFrom, mSlideTo, k);
+        if (k < 1f) return;
+        mSlideClock = -1f;
+        if (mSlideHides) HideCountdownText();
     }
 
     private void HideCountdownText()

@@ -273,6 +273,7 @@ public sealed partial class GameSceneGUIHandler : GUIItemsHandler
         if (mbstartTimer) time += Time.DeltaTime;
         ShowCounters();
         StepBonusPopUp(Time.DeltaTime);
+        StepCountdownSlide(Time.DeltaTime);
 
         if (_FuelHider != null)
         {
@@ -327,7 +328,7 @@ public sealed partial class GameSceneGUIHandler : GUIItemsHandler
     /// <summary>The pause menu, from the pause button or the back key (which asks for no advert).</summary>
     private void OpenPauseMenu(bool fromButton)
     {
-        if (fromButton && Prefs.GetInt(GoogleAdMobController.RemoveAdsKey, 0) == 0) GoogleAdMobController.AdmobManager?.ShowInterstitialAd();
+        if (fromButton && Prefs.GetInt(GoogleAdMobController.RemoveAdsKey, 0) == 0) GoogleAdMobController.Current?.ShowInterstitialAd();
         DataHadler.AnimationSettled = false;
         SetPauseButton(false);
         PlayDoor(PauseCaption, PauseDoorHold);
@@ -448,6 +449,14 @@ public sealed partial class GameSceneGUIHandler : GUIItemsHandler
         DataHadler.GameOver = true;
         ScreenHandler? screens = _ScreenHandler ?? ScreenHandler.Instance;
         if (screens != null) screens.LoadScreen(GameOverScreenName, true);
+    }
+
+    /// <summary>The HUD's class-level values as a program start has them (no HUD, clock at 0, nothing bought).</summary>
+    internal static void RestoreProgramStartValues()
+    {
+        _ScrGameSceneGUIHanderInstance = null;
+        time = 0f;
+        MagnetUsed = BoostUsed = CoinDoublerUsed = false;
     }
 
     /// <summary>Magnet effect off, HUD clock cleared, no power-up bought: a new run.</summary>

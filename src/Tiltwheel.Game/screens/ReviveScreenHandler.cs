@@ -198,7 +198,7 @@ public sealed class ReviveScreenHandler : GUIItemsHandler
                 PayWithCoins();
                 break;
             case "Continue":
-                GoogleAdMobController.AdmobManager?.ShowRewardedAd(ReviveOnAd);
+                GoogleAdMobController.Current?.ShowRewardedAd(ReviveOnAd);
                 ReviveReward = 1;
                 break;
         }
@@ -278,7 +278,7 @@ public sealed class ReviveScreenHandler : GUIItemsHandler
         int sessions = Prefs.GetInt(SessionsPlayedKey, 0) + 1;
         Prefs.SetInt(SessionsPlayedKey, sessions);
         KochavaIntegration.Current?.OnSessionReached(sessions);
-        GoogleAdMobController.AdmobManager?.ShowInterstitialAd();
+        GoogleAdMobController.Current?.ShowInterstitialAd();
     }
 
     private void PlayClick() => Play(shInstance?.bcNormal);

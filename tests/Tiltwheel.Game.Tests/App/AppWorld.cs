@@ -26,6 +26,7 @@ internal static class AppWorld
         GameSceneGUIHandler.time = 0f;
         GameSceneGUIHandler.BoostUsed = GameSceneGUIHandler.MagnetUsed = GameSceneGUIHandler.CoinDoublerUsed = false;
         Tiltwheel.Game.Screens.ReviveScreenHandler.Count = 0;
+        Tiltwheel.Game.Screens.GameOverScreenHandler.selectedMenu = SubMenu.Mission;
         RunLog.Clear();
         LaunchSettings.Play = play;
         LaunchSettings.Bot = bot;
