@@ -37,6 +37,24 @@ public static class ContentWarmup
             }, TaskScheduler.Default);
     }
 
+    /// <summary>
+    /// Starts the work once the current scene's first frame has been drawn (a small object of that
+    /// scene counts the frames), so the first picture does not wait for the workers to spin up.
+    /// </summary>
+    public static void StartAfterFirstFrame() => new GameObject("ContentWarmup").AddComponent<Starter>();
+
+    private sealed class Starter : Component
+    {
+        private int mFrames;
+
+        protected override void Update()
+        {
+            if (++mFrames < 2) return;
+            Start();
+            Enabled = false;
+        }
+    }
+
     /// <summary>The work is done (or was never started).</summary>
     public static bool IsDone => sWork == null || sWork.IsCompleted;
 
