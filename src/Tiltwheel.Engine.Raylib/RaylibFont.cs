@@ -70,6 +70,9 @@ internal sealed unsafe class RaylibFont
 
     private static readonly System.Diagnostics.Stopwatch sSinceAhead = new();
 
+    /// <summary>Read one mip level (GL_LINEAR_MIPMAP_NEAREST) instead of blending two; set before the first text.</summary>
+    public bool CheapFiltering { get; set; }
+
     /// <summary>
     /// Whether text can be drawn this frame: false in the first frame and while the glyphs rasterised
     /// ahead are still being drawn (for a second at most, then they are waited for), so the first
@@ -136,6 +139,8 @@ internal sealed unsafe class RaylibFont
             Raylib_cs.Texture2D tex = mFont.Texture;
             if (tex.Mipmaps <= 1) RL.GenTextureMipmaps(ref tex);
             RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+            // On a software rasteriser one mip level is read, as for every other texture.
+            if (CheapFiltering) Rlgl.TextureParameters(tex.Id, 0x2801, 0x2701);
             mFont.Texture = tex;
         }
         mIndex.Clear();

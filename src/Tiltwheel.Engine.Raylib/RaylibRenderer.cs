@@ -58,7 +58,11 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
     public int DrawCalls { get; private set; }
 
     /// <summary>Textures read one mip level (see <see cref="GpuCache.CheapFiltering"/>); set before the first frame.</summary>
-    public bool CheapFiltering { get => mCache.CheapFiltering; set => mCache.CheapFiltering = value; }
+    public bool CheapFiltering
+    {
+        get => mCache.CheapFiltering;
+        set { mCache.CheapFiltering = value; mFont.CheapFiltering = value; }
+    }
 
     /// <summary>CPU time of the last draw step (submission to GL), for the benchmark.</summary>
     public double LastDrawMilliseconds { get; private set; }
