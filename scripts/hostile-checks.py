@@ -187,7 +187,7 @@ def check_disk():
     mount_tmpfs("2m")
     try:
         data = os.path.join(FULL, "data")
-        code, _, _ = run(["--headless", "--data-dir", data, "--play", "--bot", "idle", "--quit-after", "10"])
+        code, _, _ = run(["--headless", "--data-dir", data, "--play", "--bot", "flip", "--quit-after", "40"])
         _, saved = store(data)
         filler = fill()
         rep = os.path.join(out, "start.json")

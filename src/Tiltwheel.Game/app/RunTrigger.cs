@@ -1,8 +1,8 @@
 namespace Tiltwheel.Game.App;
 
 /// <summary>
-/// What started the next run (the garage's Play, the game over screen's Retry, the quick start
-/// of --play), so each record of the report's "runs" says how it began.
+/// What started the next run (the garage's Play, the Retry of the game over or pause screen, the
+/// quick start of --play), so each record of the report's "runs" says how it began.
 /// </summary>
 public static class RunTrigger
 {

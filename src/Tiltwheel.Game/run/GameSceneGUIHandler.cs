@@ -434,6 +434,8 @@ public sealed partial class GameSceneGUIHandler : GUIItemsHandler
         SetPauseButton(false);
         DataHadler.AnimationSettled = false;
         PutFuelIndicatorAway();
+        // Counted as up, so the empty tank cannot bring the button back while the text plays.
+        enableFuelIndicator = true;
         GameManager? manager = GameManager.Instance;
         if (manager != null && manager._FuelDownCondition is TextEffectManager fuelOver) fuelOver.ActivateAnimation();
     }

@@ -28,6 +28,31 @@ public sealed class LetterEffect : Component
 
     private TextMesh? Label => mText ??= GetComponent<TextMesh>();
 
+    private TextMesh[]? mCopies;
+
+    /// <summary>Drop shadows that repeat the text: they are given each prefix at once, not a frame late.</summary>
+    private TextMesh[] Copies
+    {
+        get
+        {
+            if (mCopies != null) return mCopies;
+            var copies = new List<TextMesh>();
+            foreach (UI.Text copy in GameObject.GetComponentsInChildren<UI.Text>(true))
+            {
+                TextMesh? t = copy.GetComponent<TextMesh>();
+                if (t != null) copies.Add(t);
+            }
+            return mCopies = copies.ToArray();
+        }
+    }
+
+    private void Show(string text)
+    {
+        if (Label != null) Label.Text = text;
+        TextMesh[] copies = Copies;
+        for (int i = 0; i < copies.Length; i++) copies[i].Text = text;
+    }
+
     /// <summary>The letters' size (the text's character size).</summary>
     public float CharacterSize
     {
@@ -53,7 +78,7 @@ public sealed class LetterEffect : Component
             mFull = value ?? "";
             mPrefixes = new string[mFull.Length + 1];
             for (int i = 0; i <= mFull.Length; i++) mPrefixes[i] = mFull.Substring(0, i);
-            if (Label != null) Label.Text = mFull;
+            Show(mFull);
         }
     }
 
@@ -75,7 +100,7 @@ public sealed class LetterEffect : Component
         mPlaying = null;
         RememberScale();
         Transform.LocalScale = mBaseScale;
-        if (Label != null) Label.Text = "";
+        Show("");
     }
 
     private void RememberScale()
@@ -88,7 +113,7 @@ public sealed class LetterEffect : Component
 
     private IEnumerator Run(float delay, Action? onFinished)
     {
-        if (Label != null) Label.Text = "";
+        Show("");
         if (delay > 0f) yield return new WaitForSeconds(delay);
         float reveal = MathF.Max(_LetterInterval * mFull.Length, 0.01f);
         float t = 0f;
@@ -98,7 +123,7 @@ public sealed class LetterEffect : Component
         {
             t += Time.DeltaTime;
             int shown = Math.Clamp((int)(t / MathF.Max(_LetterInterval, 1e-4f)) + 1, 0, mFull.Length);
-            if (Label != null) Label.Text = mPrefixes[shown];
+            Show(mPrefixes[shown]);
             float k = Math.Clamp(t / reveal, 0f, 1f);
             // Swells to its peak at a third of the reveal, then settles back.
             float swell = k < 0.33f ? k / 0.33f : 1f - (k - 0.33f) / 0.67f;
@@ -106,7 +131,7 @@ public sealed class LetterEffect : Component
             if (from != mHome) Transform.LocalPosition = Vector3.Lerp(from, mHome, 1f - (1f - k) * (1f - k));
             yield return null;
         }
-        if (Label != null) Label.Text = mFull;
+        Show(mFull);
         Transform.LocalScale = mBaseScale;
         Transform.LocalPosition = mHome;
         if (_Hold > 0f) yield return new WaitForSeconds(_Hold);

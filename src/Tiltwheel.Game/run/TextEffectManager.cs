@@ -28,7 +28,7 @@ public sealed class TextEffectManager : Component
     {
         _EffectManger = GetComponent<LetterEffect>();
         _ObjectRenderer = GetComponent<Renderer>();
-        if (_ObjectRenderer != null) _ObjectRenderer.Enabled = false;
+        SetShown(false);
     }
 
     protected override void Start()
@@ -46,7 +46,7 @@ public sealed class TextEffectManager : Component
             mFinished ??= OnAnimationFinished;
             _EffectManger.Play(PlayDelay, mFinished);
         }
-        if (_ObjectRenderer != null) _ObjectRenderer.Enabled = true;
+        SetShown(true);
         _IsStarted = true;
     }
 
@@ -59,7 +59,15 @@ public sealed class TextEffectManager : Component
             _EffectManger.ResetEffect();
             _EffectManger.Text = "";
         }
-        if (_ObjectRenderer != null) _ObjectRenderer.Enabled = false;
+        SetShown(false);
+    }
+
+    /// <summary>The text's renderer, and those of its drop shadows with it.</summary>
+    private void SetShown(bool shown)
+    {
+        if (_ObjectRenderer != null) _ObjectRenderer.Enabled = shown;
+        foreach (Renderer r in GetComponentsInChildren<Renderer>(true))
+            if (!ReferenceEquals(r, _ObjectRenderer)) r.Enabled = shown;
     }
 
     public void OnAnimationFinished()
@@ -76,7 +84,7 @@ public sealed class TextEffectManager : Component
             GameSceneGUIHandler? hud = GameSceneGUIHandler._ScrGameSceneGUIHanderInstance;
             if (hud != null) hud.GameOverScreen();
         }
-        if (_ObjectRenderer != null) _ObjectRenderer.Enabled = false;
+        SetShown(false);
         if (_EffectManger != null) _EffectManger.Text = "";
         _IsStarted = false;
     }

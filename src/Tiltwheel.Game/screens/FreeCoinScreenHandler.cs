@@ -18,6 +18,8 @@ public sealed class FreeCoinScreenHandler : HubScreen
 
     protected override void FirstActive() => Init();
 
+    public override void OnEntryAnimationComplete() => SettleWhenNotTurnedTo();
+
     public override void OnSelectedEvent(GameObject item)
     {
         if (!Accepting) return;

@@ -78,6 +78,7 @@ public sealed class GamePauseScreenHandler : GUIItemsHandler
                 Resume();
                 break;
             case "BtnRetry":
+                App.RunTrigger.Note(App.RunTrigger.Retry);
                 _retry?.SetDisable(true);
                 Left?.Invoke("retry");
                 GameSceneGUIHandler.PlayDoor("GameRestart", 0.3f);

@@ -47,6 +47,16 @@ public abstract class HubScreen : GUIItemsHandler
         ShowCoins();
     }
 
+    /// <summary>
+    /// Opened in front of the camera from a run's screen rather than by a turn of the menu circle,
+    /// nothing else will say the screen may take presses: it does so itself once its items have
+    /// landed (an opener that left the flag clear would otherwise leave the player with no way out).
+    /// </summary>
+    protected void SettleWhenNotTurnedTo()
+    {
+        if (!ShopHandler.FromCircle) DataHadler.AnimationSettled = true;
+    }
+
     /// <summary>The screen's own first activation (it calls <see cref="GUIItemsHandler.Init"/>).</summary>
     protected abstract void FirstActive();
 

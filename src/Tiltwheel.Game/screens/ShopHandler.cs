@@ -23,6 +23,8 @@ public sealed class ShopHandler : HubScreen
 
     protected override void FirstActive() => Init();
 
+    public override void OnEntryAnimationComplete() => SettleWhenNotTurnedTo();
+
     public override void OnSelectedEvent(GameObject item)
     {
         if (!Accepting) return;

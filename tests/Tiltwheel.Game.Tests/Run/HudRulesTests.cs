@@ -214,6 +214,18 @@ public class HudRulesTests
             // Short of the price: the red look.
             Assert.Same(hud._redMesh, hud._fuelIndicatorBtn._NormalStateTex);
             Assert.Equal("200", hud._FuelReFillAmount!.Text);
+            // The out-of-fuel text puts the button away, and it stays away while the tank is empty,
+            // even when the tank went from above the low level to empty at once (a button not shown yet).
+            DataHadler.RemainingFuel = 0.5f;
+            ui.Frame();
+            Assert.False(hud.enableFuelIndicator);
+            DataHadler.RemainingFuel = 0f;
+            DataHadler.FuelOver = true;
+            hud.FuelOverPopUp();
+            ui.Frames(5);
+            Assert.Equal(GameSceneGUIHandler.HiddenLayer, hud._fuelIndicatorBtn.GameObject.Layer);
+            Assert.Equal(GameSceneGUIHandler.HiddenLayer, hud._LowFuel!.Layer);
+            Assert.False(hud._fuelIndicatorBtn.GetButtonEnableStatus());
             DataHadler.TruckDamaged = true;
             ui.Frame();
             Assert.False(hud.enableFuelIndicator);

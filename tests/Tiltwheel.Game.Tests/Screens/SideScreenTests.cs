@@ -52,6 +52,21 @@ public class SideScreenTests
         Assert.Equal(((yaw + turn) % 360f + 360f) % 360f, Hub.CameraYaw(), 1);
     }
 
+    [Theory]
+    [InlineData("ShopScreen")]
+    [InlineData("FreeCoins")]
+    public void Opened_from_a_run_with_the_settled_flag_left_clear_the_screen_still_takes_presses(string screen)
+    {
+        World world = Hub.Start();
+        DataHadler.meLastSelectedScreen = PrevScreen.GamePlay;
+        DataHadler.AnimationSettled = false;
+        ScreenHandler.Instance!.LoadScreen(screen, true, 0f);
+        AppWorld.Until(world, () => Hub.Current()?.GameObject.Name == screen + "(Clone)" && Hub.Ready(), 3f);
+        Assert.True(Hub.Ready());
+        Hub.Tap(world, "BtnBack");
+        Assert.Equal("GamePlayGUIScreen", ScreenHandler.Instance.mstrNextScreenToLoad);
+    }
+
     [Fact]
     public void From_the_main_menu_the_shop_leads_to_free_coins_and_both_come_back_round_the_circle()
     {

@@ -51,8 +51,12 @@ public sealed class MonkeyBot : Component
         bool accepting = screen != null && screen.IsSettled && DataHadler.AnimationSettled;
         string name = screen != null ? screen.GameObject.Name : "(none)";
         if (accepting || RunLive || name != mBlockedOn) { mBlocked = 0; mBlockedOn = name; if (accepting || RunLive) return; }
+        double before = mBlocked;
         mBlocked += Time.DeltaTime;
         ScreenLog.NoteBlocked(name, mBlocked);
+        if (before < 60.0 && mBlocked >= 60.0)
+            Log.Line($"Monkey: {name} has taken no press for a minute (state {screen?.meState}, settled flag {DataHadler.AnimationSettled}, " +
+                     $"opener {DataHadler.meLastSelectedScreen}, game time {Time.GameTime:0}).");
     }
 
     private void InRun(GUIItemsHandler? screen)

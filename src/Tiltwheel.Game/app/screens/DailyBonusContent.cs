@@ -106,7 +106,9 @@ internal static class DailyBonusContent
             GameObject box = Child(title, "Day" + (i + 1), x, -0.78f);
             SpriteRenderer p = Panel(box, 1.4f, 0.62f, 2);
             bool lit = i == day && DailyBonusStreak.IsClaimable;
-            p.Color = lit ? new Color(1f, 0.85f, 0.4f, 1f) : i < day ? new Color(0.6f, 0.7f, 0.9f, 1f) : Color.White;
+            // The day to be paid next stands out in the buttons' bright green; days paid are dimmed.
+            if (lit) p.Material.MainTexture = UiKit.ButtonHoverTexture;
+            else if (i < day) p.Color = new Color(0.6f, 0.7f, 0.9f, 1f);
             Label(Child(box, "Name", 0f, 0.13f), "DAY " + (i + 1), 0.18f, Soft).SortingOrder = 11;
             Label(Child(box, "Coins", 0f, -0.11f), HubScreen.Coins(DailyBonusStreak.DayAmounts[i]), 0.24f, Accent).SortingOrder = 11;
         }

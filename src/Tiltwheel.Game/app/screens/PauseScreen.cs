@@ -14,6 +14,8 @@ internal static class PauseScreen
     {
         root.Layer = Layer;
         var pause = root.AddComponent<GamePauseScreenHandler>();
+        // The board keeps its shape on any screen, so what stands on it is placed by the height alone.
+        float k = Size / ScreenRatio.Width;
 
         GameObject shade = Item(root, "Shade", 0f, 0f, -5.2f);
         Sprite(shade, 10.24f * ScreenRatio.Width / Size + 0.2f, 7.9f, BarFill, new Color(0.02f, 0.04f, 0.1f, 0.55f), -20);
@@ -42,11 +44,11 @@ internal static class PauseScreen
         pause._resumeBtn = resume;
         Animate(resume, new Vector2(0f, -6f), 0.15f, 0.4f);
 
-        GameObject retry = Item(root, "BtnRetry", -1.8f, -2.45f, -5.8f);
+        GameObject retry = Item(root, "BtnRetry", -1.8f * k, -2.45f, -5.8f);
         pause._retry = Button(retry, pause, "RESTART", 3.1f, 0.8f);
         Animate(retry, new Vector2(-8f, 0f), 0.2f, 0.4f);
 
-        GameObject menu = Item(root, "BtnMenu", 1.8f, -2.45f, -5.8f);
+        GameObject menu = Item(root, "BtnMenu", 1.8f * k, -2.45f, -5.8f);
         pause._menu = Button(menu, pause, "MENU", 3.1f, 0.8f);
         Animate(menu, new Vector2(8f, 0f), 0.25f, 0.4f);
     });
