@@ -22,6 +22,101 @@ internal sealed unsafe class RaylibFont
     public float AtlasWidth => mFont.Texture.Width;
     public float AtlasHeight => mFont.Texture.Height;
 
+    // Glyphs rasterised ahead on a worker (CPU only: the TrueType file read, the glyphs drawn and
+    // packed into an atlas image); the texture is made from it on the drawing thread when first needed.
+    private sealed class Rasterised
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Atlas;
+        public int Count, Size;
+    }
+
+    private const int Padding4 = 4;
+    private static Task<Rasterised?>? sAhead;
+
+    /// <summary>
+    /// Starts rasterising the font for a window this tall on a worker, so the first text drawn (the
+    /// start-up door's caption) does not wait for it. Call before the window opens.
+    /// </summary>
+    public static void RasteriseAhead(int windowHeight)
+    {
+        if (sAhead != null) return;
+        string? path = Rendering.Font.Default.FilePath;
+        if (path == null) return;
+        int size = SizeFor(windowHeight);
+        int[] cps = Rendering.Font.Codepoints;
+        sSinceAhead.Restart();
+        sAhead = Task.Run(() => Rasterise(path, size, cps));
+    }
+
+    private static Rasterised? Rasterise(string path, int size, int[] cps)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+        {
+            GlyphInfo* glyphs = RL.LoadFontData(d, data.Length, size, c, cps.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            Image atlas = RL.GenImageFontAtlas(glyphs, &recs, cps.Length, size, Padding4, 0);
+            // The smaller copies too, so the drawing thread only uploads.
+            if (atlas.Data != null) RL.ImageMipmaps(&atlas);
+            return new Rasterised { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = cps.Length, Size = size };
+        }
+    }
+
+    private static readonly System.Diagnostics.Stopwatch sSinceAhead = new();
+
+    /// <summary>Read one mip level (GL_LINEAR_MIPMAP_NEAREST) instead of blending two; set before the first text.</summary>
+    public bool CheapFiltering { get; set; }
+
+    /// <summary>
+    /// Whether text can be drawn this frame: false in the first frame and while the glyphs rasterised
+    /// ahead are still being drawn (for a second at most, then they are waited for), so the first
+    /// pictures do not wait for the captions; otherwise the atlas is made ready for a window this tall.
+    /// </summary>
+    public bool Ready(int windowHeight, bool firstFrame)
+    {
+        // Making the atlas's texture takes a while on a software GL: the very first picture goes without text.
+        if (mBaseSize == 0 && firstFrame) return false;
+        if (sAhead is { IsCompleted: false } && sSinceAhead.Elapsed.TotalSeconds < 1.0) return false;
+        EnsureFor(windowHeight);
+        return true;
+    }
+
+    /// <summary>The font rasterised ahead at <paramref name="size"/>, made into a texture now; false when there is none (or another size).</summary>
+    private bool TakeAhead(int size)
+    {
+        Task<Rasterised?>? ahead = sAhead;
+        if (ahead == null) return false;
+        sAhead = null;
+        Rasterised? r;
+        try { r = ahead.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            Log.Line("Font: rasterising ahead failed: " + e.Message);
+            return false;
+        }
+        if (r == null) return false;
+        if (r.Size != size || r.Recs == null || r.Atlas.Data == null)
+        {
+            // Not the size wanted after all: give it back whole.
+            RL.UnloadFont(new Font { BaseSize = r.Size, GlyphCount = r.Count, Glyphs = r.Glyphs, Recs = r.Recs });
+            RL.UnloadImage(r.Atlas);
+            return false;
+        }
+        mFont = new Font
+        {
+            BaseSize = size, GlyphCount = r.Count, GlyphPadding = Padding4, Glyphs = r.Glyphs, Recs = r.Recs,
+            Texture = RL.LoadTextureFromImage(r.Atlas),
+        };
+        RL.UnloadImage(r.Atlas);
+        return true;
+    }
+
     /// <summary>Pixel height of one rasterised line for a window this tall.</summary>
     public static int SizeFor(int windowHeight) => windowHeight < 700 ? 96 : windowHeight < 1000 ? 128 : windowHeight < 1500 ? 192 : 256;
 
@@ -35,15 +130,17 @@ internal sealed unsafe class RaylibFont
         if (path != null)
         {
             int[] cps = Rendering.Font.Codepoints;
-            mFont = RL.LoadFontEx(path, want, cps, cps.Length);
+            if (!TakeAhead(want)) mFont = RL.LoadFontEx(path, want, cps, cps.Length);
             mOwned = mFont.GlyphCount > 0 && mFont.Texture.Id != 0 && mFont.Texture.Id != RL.GetFontDefault().Texture.Id;
         }
         if (!mOwned) mFont = RL.GetFontDefault();
         else
         {
             Raylib_cs.Texture2D tex = mFont.Texture;
-            RL.GenTextureMipmaps(ref tex);
+            if (tex.Mipmaps <= 1) RL.GenTextureMipmaps(ref tex);
             RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+            // On a software rasteriser one mip level is read, as for every other texture.
+            if (CheapFiltering) Rlgl.TextureParameters(tex.Id, 0x2801, 0x2701);
             mFont.Texture = tex;
         }
         mIndex.Clear();

@@ -43,6 +43,8 @@ public sealed class RaylibHost : IHost
         string? noDisplay = MissingDisplay();
         if (noDisplay != null) throw new InvalidOperationException($"Cannot open a window: {noDisplay} (try --headless).");
         QuietConsole();
+        // The font's glyphs are drawn on a worker while the window opens.
+        RaylibFont.RasteriseAhead(Math.Max(240, height));
         OpenWindow(Math.Max(320, width), Math.Max(240, height), title, antialias);
         // Escape is the game's back key, not a way out of the window.
         RL.SetExitKey(KeyboardKey.Null);

@@ -58,7 +58,11 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
     public int DrawCalls { get; private set; }
 
     /// <summary>Textures read one mip level (see <see cref="GpuCache.CheapFiltering"/>); set before the first frame.</summary>
-    public bool CheapFiltering { get => mCache.CheapFiltering; set => mCache.CheapFiltering = value; }
+    public bool CheapFiltering
+    {
+        get => mCache.CheapFiltering;
+        set { mCache.CheapFiltering = value; mFont.CheapFiltering = value; }
+    }
 
     /// <summary>CPU time of the last draw step (submission to GL), for the benchmark.</summary>
     public double LastDrawMilliseconds { get; private set; }
@@ -127,7 +131,10 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         mCache.EndFrame();
+        mFramesDrawn++;
     }
+
+    private int mFramesDrawn;
 
     /// <summary>Whether the next active camera after <paramref name="cam"/> clears depth itself (or there is none).</summary>
     private static bool NextClearsDepth(RenderWorld rw, ECamera cam)
@@ -426,10 +433,10 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
     {
         ReadOnlySpan<GlyphPlacement> glyphs = tm.Glyphs;
         if (glyphs.Length == 0) return;
+        // The font is loaded when text is first drawn, not before the first picture.
+        if (!mFont.Ready(Application.ScreenHeight, mFramesDrawn == 0)) return;
         EMaterial m = tm.EffectiveMaterial;
         EnterBatch(m);
-        // The font is loaded when text is first drawn, not before the first picture.
-        mFont.EnsureFor(Application.ScreenHeight);
         Raylib_cs.Color col = QuadBatch.ToRl(tm.Color * m.Color);
         Matrix4x4 world = tm.Transform.LocalToWorldMatrix;
         float h = tm.LineHeight, s = h / mFont.BaseSize, pad = mFont.Padding;

@@ -5,7 +5,7 @@ using Tiltwheel.Game.App.Scenery;
 namespace Tiltwheel.Game.App;
 
 /// <summary>
-/// Paints the pictures, makes the scenery's meshes and synthesises the sounds the game scene needs on worker threads, started
+/// Paints the pictures, makes the scenery's meshes and synthesises the sounds the game scene needs on a worker thread, started
 /// as the process starts, while the window opens and the start-up scene is shown. They touch nothing
 /// but their own caches, and the game scene is built only once they are done (<see cref="Wait"/>),
 /// so nothing reads a cache while it is being filled.
@@ -19,22 +19,42 @@ public static class ContentWarmup
     {
         if (sWork != null) return;
         var started = System.Diagnostics.Stopwatch.StartNew();
-        sWork = Task.WhenAll(
-            Task.Run(SkyTextures.Prepare),
-            Task.Run(SurfaceTextures.Prepare),
-            // The scenery's meshes use the detail textures through their materials.
-            Task.Run(() =>
+        // One worker, one piece after another: the start-up door stands for two seconds anyway, and
+        // one thread holds one piece's scratch memory at a time and leaves the drawing thread alone.
+        sWork = Task.Run(() =>
             {
+                SkyTextures.Prepare();
+                SurfaceTextures.Prepare();
+                // The scenery's meshes use the detail textures through their materials.
                 DetailTextures.Prepare();
                 SceneryTemplates.PrepareMeshes();
-            }),
-            // The menu's tune waits for the menu.
-            Task.Run(() => SoundBank.Shared.Generate(static n => n != SoundBank.MenuTuneName)))
+                // The menu's tune waits for the menu.
+                foreach (string name in SoundBank.Names)
+                    if (name != SoundBank.MenuTuneName) SoundBank.Shared.Pcm(name);
+            })
             .ContinueWith(t =>
             {
                 Log.Line($"Content painted and synthesised in {started.Elapsed.TotalSeconds:0.00} s");
                 t.GetAwaiter().GetResult();
             }, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// Starts the work once the current scene's first frame has been drawn (a small object of that
+    /// scene counts the frames), so the first picture does not wait for the workers to spin up.
+    /// </summary>
+    public static void StartAfterFirstFrame() => new GameObject("ContentWarmup").AddComponent<Starter>();
+
+    private sealed class Starter : Component
+    {
+        private int mFrames;
+
+        protected override void Update()
+        {
+            if (++mFrames < 2) return;
+            Start();
+            Enabled = false;
+        }
     }
 
     /// <summary>The work is done (or was never started).</summary>

@@ -11,5 +11,10 @@ public static class StartupScene
 {
     public const string Name = GameStartup.FirstScene;
 
-    public static void Build(World world) => StartupDoor.Build();
+    public static void Build(World world)
+    {
+        StartupDoor.Build();
+        // The game's pictures, scenery and sounds are made on workers behind the door.
+        ContentWarmup.StartAfterFirstFrame();
+    }
 }

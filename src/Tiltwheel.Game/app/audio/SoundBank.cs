@@ -58,12 +58,15 @@ public sealed class SoundBank
     /// <summary>The clip called <paramref name="name"/>; throws for a name the bank does not know.</summary>
     public Pcm Pcm(string name)
     {
-        if (mCache.TryGetValue(name, out var pcm)) return pcm;
-        int i = Find(name);
-        if (i < 0) throw new KeyNotFoundException($"No sound called '{name}'.");
-        pcm = Build(i);
-        mCache[name] = pcm;
-        return pcm;
+        lock (mCache)
+        {
+            if (mCache.TryGetValue(name, out var pcm)) return pcm;
+            int i = Find(name);
+            if (i < 0) throw new KeyNotFoundException($"No sound called '{name}'.");
+            pcm = Build(i);
+            mCache[name] = pcm;
+            return pcm;
+        }
     }
 
     /// <summary>
@@ -72,11 +75,14 @@ public sealed class SoundBank
     /// </summary>
     public AudioClip Clip(string name)
     {
-        if (mClips.TryGetValue(name, out var clip)) return clip;
-        var pcm = Pcm(name);
-        clip = new AudioClip(name, pcm.Samples, 1, pcm.SampleRate);
-        mClips[name] = clip;
-        return clip;
+        lock (mClips)
+        {
+            if (mClips.TryGetValue(name, out var clip)) return clip;
+            var pcm = Pcm(name);
+            clip = new AudioClip(name, pcm.Samples, 1, pcm.SampleRate);
+            mClips[name] = clip;
+            return clip;
+        }
     }
 
     /// <summary>The engine rumble for the truck's engine source (loop it).</summary>
@@ -101,11 +107,14 @@ public sealed class SoundBank
         var built = new Pcm?[sRecipes.Length];
         // The tunes are by far the longest, and they stand last: start from the end so they begin first.
         var work = new List<int>();
-        for (int i = sRecipes.Length - 1; i >= 0; i--)
-            if (!mCache.ContainsKey(sRecipes[i].Name) && which(sRecipes[i].Name)) work.Add(i);
+        lock (mCache)
+            for (int i = sRecipes.Length - 1; i >= 0; i--)
+                if (!mCache.ContainsKey(sRecipes[i].Name) && which(sRecipes[i].Name)) work.Add(i);
         SideBySide.Run(work.Count, w => built[work[w]] = Build(work[w]));
-        for (int i = 0; i < built.Length; i++)
-            if (built[i] is { } pcm) mCache[pcm.Name] = pcm;
+        // A clip asked for meanwhile (it may be built on another thread) keeps the copy handed out.
+        lock (mCache)
+            for (int i = 0; i < built.Length; i++)
+                if (built[i] is { } pcm) mCache.TryAdd(pcm.Name, pcm);
     }
 
     public Pcm bcNormal() => Pcm(nameof(bcNormal));

@@ -23,13 +23,8 @@ public static class DetailTextures
     public static Texture2D Sand => sSand ??= MakeSand();
     public static Texture2D White => sWhite ??= Texture2D.Solid(Color.White);
 
-    /// <summary>Paints the four side by side (they share nothing), unless they are painted already.</summary>
-    public static void Prepare()
-    {
-        Texture2D? f = sFacade, s = sSlabs, g = sGrass, d = sSand;
-        Parallel.Invoke(() => f ??= MakeFacade(), () => s ??= MakeSlabs(), () => g ??= MakeGrass(), () => d ??= MakeSand());
-        sFacade = f; sSlabs = s; sGrass = g; sSand = d;
-    }
+    /// <summary>Paints the four, unless they are painted already.</summary>
+    public static void Prepare() => _ = (Facade, Slabs, Grass, Sand);
 
     private static Texture2D MakeFacade()
     {

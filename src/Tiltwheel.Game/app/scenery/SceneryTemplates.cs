@@ -13,7 +13,7 @@ namespace Tiltwheel.Game.App.Scenery;
 /// into the record the track builder copies from. A scenery piece stands where its path piece
 /// stands and is built around that piece's own ground profile, so the land behind the road meets
 /// the road wherever it climbs or dips. Its meshes are made when the pool makes its one copy, or
-/// before, side by side on workers (<see cref="PrepareMeshes"/>).
+/// before, on a worker (<see cref="PrepareMeshes"/>).
 /// </summary>
 public static class SceneryTemplates
 {
@@ -71,9 +71,9 @@ public static class SceneryTemplates
     private static Dictionary<string, Built>? sPrepared;
 
     /// <summary>
-    /// Makes every piece's meshes now, side by side (each piece is made from its own profile and
-    /// seed; the materials they share are made first, here), for the copies made later to take.
-    /// Call it where nothing else builds scenery at the same time; the detail textures must be ready.
+    /// Makes every piece's meshes now (each piece from its own profile and seed; the materials they
+    /// share are made first, here), for the copies made later to take. Meant for a worker: call it
+    /// where nothing else builds scenery at the same time; the detail textures must be ready.
     /// </summary>
     public static void PrepareMeshes()
     {
@@ -87,7 +87,7 @@ public static class SceneryTemplates
         for (int e = 0; e < 3; e++)
             foreach (var (profile, x0) in pieces) jobs.Add((e, profile, x0));
         var built = new Built[jobs.Count];
-        Parallel.For(0, jobs.Count, i => built[i] = Build(jobs[i].Env, jobs[i].Profile, StableSeed(jobs[i].Env, jobs[i].Profile.Name), jobs[i].X0));
+        for (int i = 0; i < jobs.Count; i++) built[i] = Build(jobs[i].Env, jobs[i].Profile, StableSeed(jobs[i].Env, jobs[i].Profile.Name), jobs[i].X0);
         var prepared = new Dictionary<string, Built>();
         for (int i = 0; i < jobs.Count; i++) prepared[Name(jobs[i].Env, jobs[i].Profile.Name)] = built[i];
         sPrepared = prepared;

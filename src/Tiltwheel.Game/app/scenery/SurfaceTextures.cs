@@ -26,16 +26,11 @@ public static class SurfaceTextures
     /// <summary>City, Forest, Desert.</summary>
     public static Texture2D?[] Grounds => sGrounds ??= new Texture2D?[] { CityGround(), ForestGround(), DesertGround() };
 
-    /// <summary>Paints the roads and grounds side by side (they share nothing), unless they are painted already.</summary>
+    /// <summary>Paints the roads and grounds, unless they are painted already.</summary>
     public static void Prepare()
     {
-        if (sRoads != null && sGrounds != null) return;
-        var r = new Texture2D?[3];
-        var g = new Texture2D?[3];
-        Parallel.Invoke(() => r[0] = CityRoad(), () => r[1] = ForestRoad(), () => r[2] = DesertRoad(),
-            () => g[0] = CityGround(), () => g[1] = ForestGround(), () => g[2] = DesertGround());
-        sRoads ??= r;
-        sGrounds ??= g;
+        _ = Roads;
+        _ = Grounds;
     }
 
     /// <summary>0 at the road's front edge, 1 at its back edge (top surface rows only).</summary>
