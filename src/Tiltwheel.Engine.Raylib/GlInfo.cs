@@ -55,8 +55,9 @@ public static unsafe partial class GlInfo
     }
 
     /// <summary>
-    /// Caps Mesa's software rasteriser at a few threads unless the user chose a count: past four it
-    /// burns more CPU for the same frame rate on a game this size. Must run before a window opens;
+    /// Caps Mesa's software rasteriser at a few threads unless the user chose a count: each one
+    /// more costs CPU time for little more frame rate (measured at 1024 x 768: four threads fell
+    /// short of 55 frames a second on a busy machine, six held 57). Must run before a window opens;
     /// other drivers do not read it.
     /// </summary>
     public static void LimitSoftwareThreads(int threads)

@@ -107,7 +107,7 @@ public sealed class RaylibHost : IHost
     /// </summary>
     private void OpenWindow(int width, int height, string title, bool? antialias)
     {
-        GlInfo.LimitSoftwareThreads(Math.Clamp(Environment.ProcessorCount / 2, 1, 4));
+        GlInfo.LimitSoftwareThreads(Math.Clamp(Environment.ProcessorCount / 2, 1, 6));
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         bool multisample = antialias == true;
         RL.SetConfigFlags(flags | (multisample ? ConfigFlags.Msaa4xHint : 0));
