@@ -45,15 +45,42 @@ public sealed class RaylibHost : IHost
         QuietConsole();
         // The font's glyphs are drawn on a worker while the window opens.
         RaylibFont.RasteriseAhead(Math.Max(240, height));
-        OpenWindow(Math.Max(320, width), Math.Max(240, height), title, antialias);
-        // Escape is the game's back key, not a way out of the window.
-        RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(320, 240);
-        SetWindowIcon();
+        mTitle = title;
+        mOpenSize = (Math.Max(320, width), Math.Max(240, height));
+        OpenWindow(mOpenSize.Width, mOpenSize.Height, title, antialias);
+        SetUpWindow();
         if (fullscreen) Application.Fullscreen = true;
         SyncFullscreen();
 
         OpenAudio();
+        UpdateScreenSize();
+    }
+
+    private readonly string mTitle;
+    private readonly (int Width, int Height) mOpenSize;
+
+    private static void SetUpWindow()
+    {
+        // Escape is the game's back key, not a way out of the window.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(320, 240);
+        SetWindowIcon();
+    }
+
+    /// <summary>
+    /// Smooth edges on or off as a stored choice says, opening the window again when it differs
+    /// from what the window has. Only before <see cref="Attach"/>: nothing is on the GPU yet.
+    /// </summary>
+    public void UseAntialias(bool on)
+    {
+        if (mRenderer != null) throw new InvalidOperationException("The window's edges are chosen before anything is drawn.");
+        if (on == Antialiased) return;
+        RL.CloseWindow();
+        OpenWindow(mOpenSize.Width, mOpenSize.Height, mTitle, on);
+        SetUpWindow();
+        // The new window starts as a window; it takes the whole screen again if the old one did.
+        mIsFullscreen = false;
+        SyncFullscreen();
         UpdateScreenSize();
     }
 

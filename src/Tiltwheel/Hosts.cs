@@ -17,12 +17,22 @@ public static class Hosts
         if (o.Headless) return new HeadlessHost();
         try
         {
-            return new RaylibHost(o.Width, o.Height, o.Fullscreen, antialias: o.Antialias ?? StoredAntialias());
+            return new RaylibHost(o.Width, o.Height, o.Fullscreen, antialias: o.Antialias);
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {
             Console.Error.WriteLine(e.Message);
             return null;
         }
+    }
+
+    /// <summary>
+    /// Once the save is open: the window takes the stored choice of smooth edges where the command
+    /// line made none (the window opens before the save, so it may have to open again).
+    /// </summary>
+    public static void ApplyStoredChoices(IHost host, LaunchOptions o)
+    {
+        if (host is RaylibHost window && o.Antialias == null && StoredAntialias() is bool stored)
+            window.UseAntialias(stored);
     }
 }

@@ -131,7 +131,11 @@ public static class Launcher
             return 2;
         }
 
-        using SqliteStore store = SqliteStore.Open(dataDir);
+        // The save opens on a worker while the window opens (the lock above is held, and opening
+        // the window writes nothing), so the first picture does not wait for SQLite.
+        Task<SqliteStore> opening = Task.Run(() => SqliteStore.Open(dataDir));
+        IHost? host = Hosts.Create(o);
+        using SqliteStore store = opening.GetAwaiter().GetResult();
         Notice.Clear();
         var statesSeen = new List<string> { store.State.ToString() };
         store.StateChanged += state => statesSeen.Add(state.ToString());
@@ -154,8 +158,8 @@ public static class Launcher
             ["trucksOnAtStart"] = trucksOn,
         });
 
-        IHost? host = Hosts.Create(o);
         if (host == null) return 1;
+        Hosts.ApplyStoredChoices(host, o);
         using (host)
         {
             var session = new Session(o, host, store, seed);
