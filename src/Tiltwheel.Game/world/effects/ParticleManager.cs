@@ -46,7 +46,7 @@ public sealed class ParticleManager : Component
     }
 
     /// <summary>Copies of the coin (fuel) burst made when the manager starts: about as many as play at once in a steady run of pickups.</summary>
-    public const int CoinBurstsKept = 6, FuelBurstsKept = 3;
+    public const int CoinBurstsKept = 12, FuelBurstsKept = 3;
 
     protected override void Start()
     {
