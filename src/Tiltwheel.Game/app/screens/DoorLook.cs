@@ -25,6 +25,10 @@ internal static class DoorLook
         sprite.Material = Material.UnlitTransparent(Color.White, UiKit.DoorTexture, "Door");
         sprite.SortingOrder = order;
         sprite.FlipY = side < 0f;
+        DoorHalfFit fit = half.AddComponent<DoorHalfFit>();
+        fit.Side = side;
+        fit.Plate = sprite;
+        fit.Fit();
 
         var text = new GameObject("Caption", half.Transform) { Layer = layer };
         text.Transform.LocalPosition = new Vector3(0f, side * 0.55f * s, -0.05f);
