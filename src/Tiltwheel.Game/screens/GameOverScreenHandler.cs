@@ -38,6 +38,9 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
     /// <summary>Which panel is in front; survives the screen being closed and reopened.</summary>
     public static SubMenu selectedMenu = SubMenu.Mission;
 
+    /// <summary>Back to a fresh program start: the missions panel in front (tests and tools).</summary>
+    internal static void RestoreProgramStartValues() => selectedMenu = SubMenu.Mission;
+
     public TextMesh? _coinAmount;
     public GameObject? _retryBtn;
     public GameObject? _coinEarnedText, _distanceTravelText;

@@ -1,6 +1,8 @@
 using Tiltwheel.Engine;
 using Tiltwheel.Game.App;
 using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Platform;
+using Tiltwheel.Game.Progression;
 using Tiltwheel.Game.Run;
 using Tiltwheel.Game.Tests.Run;
 
@@ -20,6 +22,14 @@ internal static class AppWorld
         Log.Echo = false;
         DataHadler.RestoreProgramStartValues();
         InitialCarProperties.RestoreProgramStartValues();
+        MissionData.RestoreProgramStartValues();
+        Missions.RestoreProgramStartValues();
+        Upgrades.RestoreProgramStartValues();
+        // Which game-over panel is in front outlives the screen, so a test that left the upgrades
+        // panel up would otherwise change how the next session's first game over plays.
+        Tiltwheel.Game.Screens.GameOverScreenHandler.RestoreProgramStartValues();
+        ExternalInterfaceHandler.ResetProcessState();
+        RunTrigger.Take();
         CarDamageHandler.mScrCarDamageHandlerInstance = null;
         FuelHandler.mScrFueHandlerInstance = null;
         GameSceneGUIHandler._ScrGameSceneGUIHanderInstance = null;

@@ -53,6 +53,9 @@ public class HubBotTests
     [Fact]
     public void The_monkey_goes_round_the_hub_and_plays_the_same_session_for_the_same_seed()
     {
+        // What an earlier session may leave behind (the upgrades panel in front) must not carry
+        // into a fresh start.
+        GameOverScreenHandler.selectedMenu = SubMenu.Upgrade;
         var a = Monkey(5, 90f);
         var b = Monkey(5, 90f);
         Assert.Equal(a, b);
