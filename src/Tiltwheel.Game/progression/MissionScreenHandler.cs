@@ -101,7 +101,7 @@ public sealed class MissionScreenHandler : GUIItemsHandler
 
     protected override void Update()
     {
-        if (Input.BackKeyDown && DataHadler.AnimationSettled) Back();
+        if (Input.BackKeyDown && DataHadler.AnimationSettled && !Platform.PlatformOverlay.OwnsBackKey) Back();
     }
 
     private void Back()

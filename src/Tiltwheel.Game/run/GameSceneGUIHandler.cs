@@ -267,7 +267,7 @@ public sealed partial class GameSceneGUIHandler : GUIItemsHandler
 
     protected override void Update()
     {
-        if (DataHadler.AnimationSettled && (Input.BackKeyDown || Input.GetKeyDown(KeyCode.P) || Application.LostFocus))
+        if (DataHadler.AnimationSettled && (Input.BackKeyDown && !Platform.PlatformOverlay.OwnsBackKey || Input.GetKeyDown(KeyCode.P) || Application.LostFocus))
             OpenPauseMenu(fromButton: false);
 
         if (mbstartTimer) time += Time.DeltaTime;

@@ -471,7 +471,7 @@ public sealed partial class GameOverScreenHandler : GUIItemsHandler
 
     protected override void Update()
     {
-        if (!Input.BackKeyDown) return;
+        if (!Input.BackKeyDown || Platform.PlatformOverlay.OwnsBackKey) return;
         if (DataHadler.AnimationSettled)
         {
             DataHadler.AnimationSettled = false;

@@ -102,7 +102,7 @@ public sealed class GamePauseScreenHandler : GUIItemsHandler
 
     protected override void Update()
     {
-        if (!Input.BackKeyDown || !DataHadler.AnimationSettled) return;
+        if (!Input.BackKeyDown || !DataHadler.AnimationSettled || Platform.PlatformOverlay.OwnsBackKey) return;
         DataHadler.AnimationSettled = false;
         DisableAllBtn();
         Resume();

@@ -100,7 +100,7 @@ public sealed class ReviveScreenHandler : GUIItemsHandler
 
     protected override void Update()
     {
-        if (Input.BackKeyDown && DataHadler.AnimationSettled)
+        if (Input.BackKeyDown && DataHadler.AnimationSettled && !Platform.PlatformOverlay.OwnsBackKey)
         {
             DataHadler.AnimationSettled = false;
             btnClecked = true;

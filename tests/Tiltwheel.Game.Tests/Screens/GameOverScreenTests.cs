@@ -127,6 +127,24 @@ public class GameOverScreenTests
     }
 
     [Fact]
+    public void Escape_on_an_open_dialog_closes_only_the_dialog()
+    {
+        using var rig = new GameOverRig();
+        GameOverScreenHandler s = rig.Open();
+        rig.Until(() => s.mbSettled, 20f);
+        DataHadler.AnimationSettled = true;
+        Tiltwheel.Game.Platform.DialogPanel.Open("TestDialog", "Note", "", new (string, Action?)[] { ("OK", null) }, 0);
+        Assert.True(Tiltwheel.Game.Platform.PlatformOverlay.IsBlocking);
+        Input.Virtual.HoldKey(KeyCode.Escape);
+        rig.Frames(2);
+        Input.Virtual.ReleaseKey(KeyCode.Escape);
+        rig.Frames(30);
+        Assert.False(Tiltwheel.Game.Platform.PlatformOverlay.IsBlocking);
+        Assert.Same(s, rig.Screen);
+        Assert.True(DataHadler.AnimationSettled);   // Escape on the screen itself would have gone to the menu
+    }
+
+    [Fact]
     public void The_back_key_during_the_tally_makes_the_rest_instant()
     {
         using var rig = new GameOverRig();
