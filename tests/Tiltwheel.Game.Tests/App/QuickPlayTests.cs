@@ -1,6 +1,4 @@
 using Tiltwheel.Game.App.Bots;
-using Tiltwheel.Game.UI;
-using Tiltwheel.Game.Screens;
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Physics;
 using Tiltwheel.Game.App;
