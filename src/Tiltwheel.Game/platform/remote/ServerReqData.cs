@@ -11,10 +11,8 @@ namespace Tiltwheel.Game.Platform;
 /// below apply; a document that is not JSON leaves the settings as they are. One instance,
 /// surviving scene loads.
 /// </summary>
-public sealed class ServerReqData : Component
+public sealed class ServerReqData : SurvivingInstance<ServerReqData>
 {
-    public static ServerReqData? Instance;
-
     public APIData apiData = APIData.Shared;
     /// <summary>The document's address; set from --remote-config or TILTWHEEL_REMOTE_CONFIG.</summary>
     public string? address = PlatformSettings.RemoteConfigAddress;
@@ -29,32 +27,9 @@ public sealed class ServerReqData : Component
     /// <summary>How it ended: "defaults", "document", "unreadable".</summary>
     public string Outcome { get; private set; } = "";
 
-    public static ServerReqData? Create()
-    {
-        if (Instance != null && Instance.GameObject.World == World.Current) return Instance;
-        new GameObject("ServerReqData").AddComponent<ServerReqData>();
-        return Instance;
-    }
-
-    protected override void Awake()
-    {
-        if (Instance != null && Instance != this && Instance.GameObject.World == GameObject.World)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        GameObject.DontDestroyOnLoad();
-    }
-
     protected override void Start()
     {
         if (Instance == this) StartRoutine(Fetch());
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == (object)this) Instance = null;
     }
 
     private IEnumerator Fetch()
