@@ -41,17 +41,24 @@ public static unsafe partial class GlInfo
     /// <summary>The current context's renderer string, or null when the GL library or the call cannot be reached.</summary>
     public static string? ReadRenderer()
     {
+        IntPtr fn = Export("glGetString");
+        if (fn == IntPtr.Zero) return null;
+        byte* s = ((delegate* unmanaged<uint, byte*>)fn)(GlRenderer);
+        return s == null ? null : Marshal.PtrToStringUTF8((IntPtr)s);
+    }
+
+    /// <summary>A core GL 1.1 function of the system's GL library (they act on the current context), or zero.</summary>
+    internal static IntPtr Export(string name)
+    {
         string[] libs = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
             : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
             : new[] { "libGL.so.1", "libGL.so", "libOpenGL.so.0" };
         foreach (string lib in libs)
         {
             if (!NativeLibrary.TryLoad(lib, out IntPtr handle)) continue;
-            if (!NativeLibrary.TryGetExport(handle, "glGetString", out IntPtr fn)) continue;
-            byte* s = ((delegate* unmanaged<uint, byte*>)fn)(GlRenderer);
-            if (s != null) return Marshal.PtrToStringUTF8((IntPtr)s);
+            if (NativeLibrary.TryGetExport(handle, name, out IntPtr fn)) return fn;
         }
-        return null;
+        return IntPtr.Zero;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Tiltwheel.Engine.Raylib;
 
@@ -16,4 +17,25 @@ internal static unsafe partial class NativeRlgl
 
     [LibraryImport("raylib", EntryPoint = "rlSetVertexAttributeDivisor")]
     public static partial void SetVertexAttributeDivisor(uint index, int divisor);
+
+    private const uint ColorBufferBit = 0x4000, DepthBufferBit = 0x100, StencilBufferBit = 0x400;
+    private static delegate* unmanaged<uint, void> sClear;
+    private static bool sClearLooked;
+
+    /// <summary>
+    /// Clears depth and stencil together (and colour when asked), where raylib's own clear leaves the
+    /// stencil alone: on a combined depth-stencil buffer that turns every depth clear into a masked
+    /// read-modify-write of each pixel, which a software GL pays for in full each time.
+    /// </summary>
+    public static void ClearBuffers(bool color)
+    {
+        if (!sClearLooked)
+        {
+            sClearLooked = true;
+            IntPtr fn = GlInfo.Export("glClear");
+            if (fn != IntPtr.Zero) sClear = (delegate* unmanaged<uint, void>)fn;
+        }
+        if (sClear == null) { Rlgl.ClearScreenBuffers(); return; }
+        sClear((color ? ColorBufferBit : 0) | DepthBufferBit | StencilBufferBit);
+    }
 }

@@ -104,7 +104,7 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
         if (first < 0 || cams![first].ClearFlags != CameraClearFlags.SolidColor)
         {
             Rlgl.ClearColor(0, 0, 0, 255);
-            Rlgl.ClearScreenBuffers();
+            NativeRlgl.ClearBuffers(color: true);
         }
 
         if (rw != null && cams != null)
@@ -191,13 +191,10 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
             case CameraClearFlags.SolidColor:
                 EColor bg = (behind?.Cam ?? cam).BackgroundColor;
                 Rlgl.ClearColor(GpuCache.ToByte(bg.R), GpuCache.ToByte(bg.G), GpuCache.ToByte(bg.B), 255);
-                Rlgl.ClearScreenBuffers();
+                NativeRlgl.ClearBuffers(color: true);
                 break;
             case CameraClearFlags.DepthOnly:
-                // glClear honours the colour mask: with it off, only depth is cleared.
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                NativeRlgl.ClearBuffers(color: false);
                 break;
         }
 
