@@ -5,7 +5,7 @@ using Tiltwheel.Game.App.Scenery;
 namespace Tiltwheel.Game.App;
 
 /// <summary>
-/// Paints the pictures, makes the scenery's meshes and synthesises the sounds the game scene needs on a worker thread, started
+/// Paints the pictures, makes the scenery's materials and synthesises the sounds the game scene needs on a worker thread, started
 /// as the process starts, while the window opens and the start-up scene is shown. They touch nothing
 /// but their own caches, and the game scene is built only once they are done (<see cref="Wait"/>),
 /// so nothing reads a cache while it is being filled.
@@ -25,9 +25,10 @@ public static class ContentWarmup
             {
                 SkyTextures.Prepare();
                 SurfaceTextures.Prepare();
-                // The scenery's meshes use the detail textures through their materials.
+                // The scenery's meshes use the detail textures through their materials. The meshes
+                // themselves wait for the track to draw its environment: only that one's are made.
                 DetailTextures.Prepare();
-                SceneryTemplates.PrepareMeshes();
+                SceneryTemplates.PrepareMaterials();
                 // The menu's tune waits for the menu.
                 foreach (string name in SoundBank.Names)
                     if (name != SoundBank.MenuTuneName) SoundBank.Shared.Pcm(name);

@@ -45,6 +45,8 @@ public sealed class PathHandlerNew : Component
     public int _layer;
     public EnvironmentBG? _cityEnvironmentBG, _forestEnvironmentBG, _desertEnvironmentBG;
     public EnvironmentPath? _environmentPath;
+    /// <summary>Fills the scenery pieces as they are placed and empties the environments not shown; without it every piece is copied whole.</summary>
+    public ISceneryStock? _sceneryStock;
     public Material? _starPath, _path, _startTerrain, _terrain;
     /// <summary>Road and ground texture per environment, index = environment − 1.</summary>
     public Texture2D?[] _pathTexture = new Texture2D?[3];
@@ -115,6 +117,7 @@ public sealed class PathHandlerNew : Component
         mSelectedEnvironment = DrawEnvironment();
         DataHadler.selectedEnvironment = mSelectedEnvironment;
         miUsedEnvironment = (int)mSelectedEnvironment;
+        _sceneryStock?.Prepare(miUsedEnvironment);
     }
 
     protected override void Start() => StartRoutine(FirstLayout());
@@ -134,6 +137,7 @@ public sealed class PathHandlerNew : Component
         mEasyPathBG = new GameObject?[EasyCount];
         mMediumPathBG = new GameObject?[MediumCount];
         mHardPathBG = new GameObject?[HardCount];
+        _sceneryStock?.Prepare(miUsedEnvironment);
         CreatePath();
         yield return null;
         ResetPathPosition(mEasyPath, mMediumPath, mHardPath, mstartPath, mRevivePath);
@@ -151,9 +155,9 @@ public sealed class PathHandlerNew : Component
     private void CreatePath()
     {
         PathInstantiator(_environmentPath);
-        EnvironmentInstantiator(mCityEnvContainer, _cityEnvironmentBG);
-        EnvironmentInstantiator(mForestEnvContainer, _forestEnvironmentBG);
-        EnvironmentInstantiator(mDesertEnvContainer, _desertEnvironmentBG);
+        EnvironmentInstantiator(mCityEnvContainer, _cityEnvironmentBG, (int)Environment.City);
+        EnvironmentInstantiator(mForestEnvContainer, _forestEnvironmentBG, (int)Environment.Forest);
+        EnvironmentInstantiator(mDesertEnvContainer, _desertEnvironmentBG, (int)Environment.Desert);
     }
 
     private void PathInstantiator(EnvironmentPath? o)
@@ -175,23 +179,27 @@ public sealed class PathHandlerNew : Component
         }
     }
 
-    private static void EnvironmentInstantiator(EnvironmentContainer container, EnvironmentBG? bg)
+    private void EnvironmentInstantiator(EnvironmentContainer container, EnvironmentBG? bg, int environment)
     {
         if (bg == null) return;
-        container._startPathBG = Copy(bg._startBG);
-        container._revivePathBG = Copy(bg._reviveBG);
+        container._startPathBG = Copy(bg._startBG, environment);
+        container._revivePathBG = Copy(bg._reviveBG, environment);
         for (int i = 0; i < HardCount; i++)
         {
             if (i < EasyCount)
             {
-                container._easyLevelPathBG[i] = Copy(bg._easyLevelBG[i]);
-                container._mediumLevelPathBG[i] = Copy(bg._mediumLevelBG[i]);
+                container._easyLevelPathBG[i] = Copy(bg._easyLevelBG[i], environment);
+                container._mediumLevelPathBG[i] = Copy(bg._mediumLevelBG[i], environment);
             }
-            container._hardLevelPathBG[i] = Copy(bg._hardLevelBG[i]);
+            container._hardLevelPathBG[i] = Copy(bg._hardLevelBG[i], environment);
         }
     }
 
     private static GameObject? Copy(Template? template) => template?.Instantiate();
+
+    /// <summary>A scenery piece: empty, from the stock, when there is one (it is filled when placed), else a whole copy.</summary>
+    private GameObject? Copy(Template? template, int environment) =>
+        template == null ? null : _sceneryStock != null ? _sceneryStock.Copy(template, environment) : template.Instantiate();
 
     /// <summary>The obstacle handler on a path piece's "Collider" child.</summary>
     private static Obstacles_Handler? ObstacleHandlerOf(GameObject? piece)
@@ -220,6 +228,7 @@ public sealed class PathHandlerNew : Component
         }
         SelectRandomEnvironment((int)mSelectedEnvironment);
         CreateRandomPath();
+        _sceneryStock?.LaidOut();
     }
 
     private void Park(GameObject? path, GameObject? city, GameObject? forest, GameObject? desert)
@@ -253,7 +262,10 @@ public sealed class PathHandlerNew : Component
                 SetPathMaterial(2);
                 SetEmission(false, false, true);
                 break;
+            default:
+                return;
         }
+        _sceneryStock?.Shown(envi);
     }
 
     public void SetEnvironment(EnvironmentContainer env)
@@ -304,7 +316,7 @@ public sealed class PathHandlerNew : Component
         miCount = 0;
         mbChangePathposition = false;
         MoveTo(mstartPath, -5f * mfPathLength);
-        MoveTo(mstartPathBG, -5f * mfPathLength);
+        Place(mstartPathBG, -5f * mfPathLength);
         int[] g = mRandomNumberGenerator.NumberGenerator(0, EasyCount, 5); // five distinct, 0 to 14
         for (int j = 0; j < g.Length; j++) PlaceInNextSlot(mEasyPath[g[j]], mEasyPathBG[g[j]]);
         for (int j = 0; j < g.Length; j++) PlaceInNextSlot(mMediumPath[g[j]], mMediumPathBG[g[j]]);
@@ -321,7 +333,7 @@ public sealed class PathHandlerNew : Component
     {
         float x = mfPathLength * miCount;
         MoveTo(path, x);
-        MoveTo(scenery, x);
+        Place(scenery, x);
         miCount++;
     }
 
@@ -343,7 +355,7 @@ public sealed class PathHandlerNew : Component
             miFifthUsedIndex = miIndex;
             float x = mfPathLength * miCount;
             MoveTo(mHardPath[miIndex], x);
-            MoveTo(mHardPathBG[miIndex], x);
+            Place(mHardPathBG[miIndex], x);
             ResetObstacles(mobstacleHandlerInstanceHard[miIndex]);
             miCount++;
         }
@@ -354,6 +366,12 @@ public sealed class PathHandlerNew : Component
             if (_sHInctance.DistanceTravel >= endDitance - 100)
             {
                 displayMsg = true;
+                if (_sceneryStock != null)
+                {
+                    Span<int> history = stackalloc int[6];
+                    for (int i = 0; i < 6; i++) history[i] = HistoryIndex(i);
+                    _sceneryStock.Coming(miUsedEnvironment, history);
+                }
                 GameSceneGUIHandler? hud = GameSceneGUIHandler._ScrGameSceneGUIHanderInstance;
                 if (hud != null) hud.DisplayNextDestinationText(endDitance);
             }
@@ -399,9 +417,9 @@ public sealed class PathHandlerNew : Component
         {
             int k = HistoryIndex(i);
             GameObject? piece = mHardPath[k];
-            if (piece != null) MoveTo(mHardPathBG[k], piece.Transform.Position.X);
+            if (piece != null) Place(mHardPathBG[k], piece.Transform.Position.X);
         }
-        if (mRevivePath != null) MoveTo(mRevivePathBG, mRevivePath.Transform.Position.X);
+        if (mRevivePath != null) Place(mRevivePathBG, mRevivePath.Transform.Position.X);
 
         SetBackground((Environment)next);
         displayMsg = false;
@@ -475,9 +493,9 @@ public sealed class PathHandlerNew : Component
         if (piece.Name == TrackNames.StartCopy)
         {
             MoveTo(mstartPath, -6f * mfPathLength);
-            MoveTo(mstartPathBG, -6f * mfPathLength);
+            Place(mstartPathBG, -6f * mfPathLength);
             MoveTo(mRevivePath, -mfPathLength);
-            MoveTo(mRevivePathBG, -mfPathLength);
+            Place(mRevivePathBG, -mfPathLength);
         }
         else if (piece != mRevivePath)
         {
@@ -485,7 +503,7 @@ public sealed class PathHandlerNew : Component
             // already under the truck.
             float x = piece.Transform.Position.X;
             MoveTo(mRevivePath, x);
-            MoveTo(mRevivePathBG, x);
+            Place(mRevivePathBG, x);
             MoveTo(piece, ReplacedPieceX);
             int n = ExtractNumber(piece.Name);
             if (n >= 1 && n < 16) MoveTo(mEasyPathBG[n - 1], ReplacedPieceX);
@@ -524,6 +542,13 @@ public sealed class PathHandlerNew : Component
     private static void MoveTo(GameObject? node, float x)
     {
         if (node != null) node.Transform.Position = new Vector3(x, 0f, 0f);
+    }
+
+    /// <summary>Moves a scenery piece onto the track, where it is seen: the stock fills it first if it is empty.</summary>
+    private void Place(GameObject? scenery, float x)
+    {
+        _sceneryStock?.Placed(scenery);
+        MoveTo(scenery, x);
     }
 
     private static void SetNodeActive(Component? c)

@@ -12,8 +12,9 @@ namespace Tiltwheel.Game.App.Scenery;
 /// "ForestStart", "DesertRevive" …), one for every path piece, and gathers each environment's
 /// into the record the track builder copies from. A scenery piece stands where its path piece
 /// stands and is built around that piece's own ground profile, so the land behind the road meets
-/// the road wherever it climbs or dips. Its meshes are made when the pool makes its one copy, or
-/// before, on a worker (<see cref="PrepareMeshes"/>).
+/// the road wherever it climbs or dips. Its meshes are made when a copy is made, or before, on a
+/// worker (<see cref="Prefetch"/>): the track's pool asks for an environment's pieces only while
+/// that environment is on the track (<see cref="SceneryStock"/>).
 /// </summary>
 public static class SceneryTemplates
 {
@@ -46,67 +47,165 @@ public static class SceneryTemplates
         return sSets = sets;
     }
 
-    /// <summary>Gives the track builder the three environments' scenery.</summary>
+    /// <summary>Gives the track builder the three environments' scenery, and the stock that fills its pieces as they are placed.</summary>
     public static void Wire(PathHandlerNew track)
     {
         EnvironmentBG?[] sets = RegisterAll();
         track._cityEnvironmentBG = sets[0];
         track._forestEnvironmentBG = sets[1];
         track._desertEnvironmentBG = sets[2];
+        track._sceneryStock = new SceneryStock();
+        // The environment is drawn as the track wakes, which may have been before this.
+        track._sceneryStock.Prepare(track.miUsedEnvironment);
     }
 
     public static string Name(int environmentIndex, string pieceName) => EnvironmentNames[environmentIndex] + pieceName;
 
     private static Template Register(int env, PieceProfile profile, float x0)
     {
-        Built? built = null;
-        int seed = StableSeed(env, profile.Name);
-        return TemplateLibrary.Register(Name(env, profile.Name), root =>
-        {
-            built ??= TakePrepared(env, profile.Name) ?? Build(env, profile, seed, x0);
-            Assemble(root, built);
-        });
+        string name = Name(env, profile.Name);
+        lock (sGate) sRecipes[name] = (env, profile, x0);
+        // A copy of its own: the meshes made ahead if there are any, else made now. The track's
+        // pool does not copy these whole; it makes empty pieces and fills them as they are placed
+        // (see SceneryStock), so an environment's meshes exist only while it is on the track.
+        return TemplateLibrary.Register(name, root => Assemble(root, Obtain(name, keep: false)));
     }
 
-    private static Dictionary<string, Built>? sPrepared;
+    // Pieces' recipes by template name, the meshes made for them (ahead on a worker, or on demand),
+    // and the pieces a worker is asked to make. All three are guarded by the gate, which a piece
+    // is also made under: the scenery builders share their materials' lazy caches.
+    private static readonly object sGate = new();
+    private static readonly Dictionary<string, (int Env, PieceProfile Profile, float X0)> sRecipes = new();
+    private static readonly Dictionary<string, Built> sMade = new();
+    private static readonly HashSet<string> sWanted = new();
+    private static Task sQueue = Task.CompletedTask;
 
     /// <summary>
-    /// Makes every piece's meshes now (each piece from its own profile and seed; the materials they
-    /// share are made first, here), for the copies made later to take. Meant for a worker: call it
-    /// where nothing else builds scenery at the same time; the detail textures must be ready.
+    /// The materials every piece shares, made once. A worker that makes pieces needs them made
+    /// before (the detail textures must be ready): they are not made under the gate.
     /// </summary>
-    public static void PrepareMeshes()
+    public static void PrepareMaterials()
     {
-        if (sPrepared != null) return;
         for (int e = 0; e < 3; e++) _ = SceneryMaterials.Ground(e);
         _ = (SceneryMaterials.Paving, SceneryMaterials.Lit, SceneryMaterials.Facade, SceneryMaterials.Glow, SceneryMaterials.Haze,
             SceneryMaterials.FarFacade);
-        var jobs = new List<(int Env, PieceProfile Profile, float X0)>();
-        var pieces = new List<(PieceProfile, float)> { (StartPieces.Start(), -StartLeadIn), (StartPieces.Revive(), 0f) };
-        foreach (PieceProfile p in EasyPieces.All().Concat(MediumPieces.All()).Concat(HardPieces.All())) pieces.Add((p, 0f));
-        for (int e = 0; e < 3; e++)
-            foreach (var (profile, x0) in pieces) jobs.Add((e, profile, x0));
-        var built = new Built[jobs.Count];
-        for (int i = 0; i < jobs.Count; i++) built[i] = Build(jobs[i].Env, jobs[i].Profile, StableSeed(jobs[i].Env, jobs[i].Profile.Name), jobs[i].X0);
-        var prepared = new Dictionary<string, Built>();
-        for (int i = 0; i < jobs.Count; i++) prepared[Name(jobs[i].Env, jobs[i].Profile.Name)] = built[i];
-        sPrepared = prepared;
+    }
+
+    /// <summary>Every piece name of an environment (0 City, 1 Forest, 2 Desert): start, revive, easy, medium, hard.</summary>
+    public static IEnumerable<string> PieceNames(int env)
+    {
+        yield return Name(env, TrackPieceNames.Start);
+        yield return Name(env, TrackPieceNames.Revive);
+        for (int i = 1; i <= PathHandlerNew.EasyCount + PathHandlerNew.MediumCount + PathHandlerNew.HardCount; i++)
+            yield return Name(env, TrackPieceNames.Numbered(i));
+    }
+
+    /// <summary>
+    /// Makes every piece's meshes now, all three environments, for the copies made later to take.
+    /// Call it where nothing else builds scenery at the same time; the detail textures must be ready.
+    /// </summary>
+    public static void PrepareMeshes()
+    {
+        RegisterAll();
+        PrepareMaterials();
+        for (int e = 0; e < 3; e++) Prefetch(PieceNames(e));
+        WaitForWorker();
+    }
+
+    /// <summary>
+    /// Asks the worker to make these pieces' meshes, one after another, unless they are made or
+    /// forgotten (<see cref="Forget"/>) first. The materials must be ready (<see cref="PrepareMaterials"/>).
+    /// </summary>
+    public static void Prefetch(IEnumerable<string> names)
+    {
+        var list = new List<string>();
+        lock (sGate)
+            foreach (string n in names)
+                if (sRecipes.ContainsKey(n) && !sMade.ContainsKey(n) && sWanted.Add(n)) list.Add(n);
+        if (list.Count == 0) return;
+        lock (sGate) sQueue = sQueue.ContinueWith(_ =>
+        {
+            foreach (string n in list)
+                lock (sGate)
+                {
+                    if (!sWanted.Remove(n) || sMade.ContainsKey(n)) continue;
+                    sMade[n] = Make(n);
+                }
+        }, TaskScheduler.Default);
+    }
+
+    /// <summary>Waits until the worker has made every piece asked of it so far.</summary>
+    public static void WaitForWorker()
+    {
+        Task q;
+        lock (sGate) q = sQueue;
+        q.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Whether the worker has nothing left to make.</summary>
+    public static bool WorkerIdle
+    {
+        get { lock (sGate) return sQueue.IsCompleted; }
+    }
+
+    /// <summary>
+    /// The meshes of the piece: the ones made ahead, or made now (waiting for a worker's piece in
+    /// hand). With <paramref name="keep"/> the made meshes stay for the next caller, until <see cref="Forget"/>.
+    /// </summary>
+    internal static Built Obtain(string name, bool keep)
+    {
+        lock (sGate)
+        {
+            sWanted.Remove(name);
+            if (sMade.TryGetValue(name, out Built? b))
+            {
+                if (!keep) sMade.Remove(name);
+                return b;
+            }
+            b = Make(name);
+            if (keep) sMade[name] = b;
+            return b;
+        }
+    }
+
+    /// <summary>The piece's meshes made ahead are let go (and not made, if asked and not made yet).</summary>
+    public static void Forget(string name)
+    {
+        lock (sGate)
+        {
+            sWanted.Remove(name);
+            sMade.Remove(name);
+        }
     }
 
     /// <summary>Pieces made ahead and not yet taken by a copy.</summary>
-    internal static int PreparedCount => sPrepared?.Count ?? 0;
+    internal static int PreparedCount
+    {
+        get { lock (sGate) return sMade.Count; }
+    }
+
+    /// <summary>Whether the piece's meshes are made and waiting.</summary>
+    internal static bool IsMade(string name)
+    {
+        lock (sGate) return sMade.ContainsKey(name);
+    }
 
     /// <summary>Forgets the records and the meshes made ahead, so the next <see cref="RegisterAll"/> makes fresh templates.</summary>
     internal static void ResetForTests()
     {
+        WaitForWorker();
         sSets = null;
-        sPrepared = null;
+        lock (sGate)
+        {
+            sMade.Clear();
+            sWanted.Clear();
+        }
     }
 
-    private static Built? TakePrepared(int env, string pieceName)
+    private static Built Make(string name)
     {
-        if (sPrepared == null || !sPrepared.Remove(Name(env, pieceName), out Built? b)) return null;
-        return b;
+        var (env, profile, x0) = sRecipes[name];
+        return Build(env, profile, StableSeed(env, profile.Name), x0);
     }
 
     /// <summary>A seed that depends only on the names, the same on every run and platform.</summary>
@@ -117,7 +216,7 @@ public static class SceneryTemplates
         return h & 0x7fffffff;
     }
 
-    private sealed class Built
+    internal sealed class Built
     {
         public readonly List<(string Name, Mesh Mesh, Material Material)> Parts = new();
         public readonly List<(Mesh Mesh, Material Material, Vector3 At, float Speed)> Ornaments = new();
@@ -148,7 +247,7 @@ public static class SceneryTemplates
         return b;
     }
 
-    private static void Assemble(GameObject root, Built b)
+    internal static void Assemble(GameObject root, Built b)
     {
         foreach (var (name, mesh, material) in b.Parts)
         {

@@ -1,0 +1,34 @@
+using Tiltwheel.Engine;
+
+namespace Tiltwheel.Game.Track;
+
+/// <summary>
+/// Where the track builder's scenery pieces get their meshes, when it has one: the pool then holds
+/// empty pieces, a piece is filled as it is placed on the track, and an environment's pieces are
+/// emptied once another is shown, so only the environment on screen holds meshes. Without one, the
+/// pool copies every piece whole, as it is.
+/// </summary>
+public interface ISceneryStock
+{
+    /// <summary>An empty piece for the template of environment <paramref name="environment"/> (1 City, 2 Forest, 3 Desert), filled when placed.</summary>
+    GameObject Copy(Template template, int environment);
+
+    /// <summary>The environment the next layout shows is known: its pieces may be made ahead.</summary>
+    void Prepare(int environment);
+
+    /// <summary>The piece stands on the track (or is about to be seen): its meshes must be there now.</summary>
+    void Placed(GameObject? piece);
+
+    /// <summary>An environment is shown: the pieces of the others are emptied.</summary>
+    void Shown(int environment);
+
+    /// <summary>A layout is done: meshes made ahead for pieces it did not place are let go, but for the ones recycling can place.</summary>
+    void LaidOut();
+
+    /// <summary>
+    /// A change away from <paramref name="environment"/> is coming: the pieces the change places
+    /// (the hard pieces <paramref name="hardIndices"/> and the revive piece) may be made ahead for
+    /// either environment it can pick.
+    /// </summary>
+    void Coming(int environment, ReadOnlySpan<int> hardIndices);
+}

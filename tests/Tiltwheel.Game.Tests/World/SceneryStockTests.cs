@@ -1,0 +1,98 @@
+using System.Numerics;
+using Tiltwheel.Engine;
+using Tiltwheel.Engine.Rendering;
+using Tiltwheel.Game.App.Scenery;
+using Tiltwheel.Game.App.Track;
+using Tiltwheel.Game.GameData;
+using Tiltwheel.Game.Run;
+using Tiltwheel.Game.Track;
+using Xunit;
+
+namespace Tiltwheel.Game.Tests.Scenery;
+
+/// <summary>
+/// The track's pool with the real scenery: pieces are filled as they are placed and emptied when
+/// their environment leaves the track, and what a placed piece shows is what a whole copy of its
+/// template shows.
+/// </summary>
+public class SceneryStockTests
+{
+    private static (string Name, int Vertices, float Sum)[] Parts(GameObject piece) =>
+        piece.GetComponentsInChildren<MeshFilter>().Select(f =>
+        {
+            Mesh m = f.Mesh!;
+            return (f.GameObject.Name, m.VertexCount, m.Vertices.Sum(v => v.X + 3 * v.Y + 7 * v.Z));
+        }).ToArray();
+
+    private static EnvironmentContainer Container(PathHandlerNew h, int env) =>
+        env == 1 ? h.mCityEnvContainer : env == 2 ? h.mForestEnvContainer : h.mDesertEnvContainer;
+
+    private static IEnumerable<GameObject> Pieces(EnvironmentContainer c) =>
+        new[] { c._startPathBG, c._revivePathBG }.Concat(c._easyLevelPathBG).Concat(c._mediumLevelPathBG).Concat(c._hardLevelPathBG)
+            .Select(p => p!);
+
+    /// <summary>A piece on the track (not parked behind the start or put aside) stands at a slot from the start's on.</summary>
+    private static bool OnTrack(GameObject piece) => piece.Transform.Position.X > -6.5f * 40.96f;
+
+    private static void AssertOnlyShownFilled(PathHandlerNew h, SceneryStock stock)
+    {
+        for (int env = 1; env <= 3; env++)
+            foreach (GameObject piece in Pieces(Container(h, env)))
+            {
+                bool filled = piece.Transform.ChildCount > 0 && stock.IsFilled(piece);
+                if (env != h.miUsedEnvironment) Assert.False(stock.IsFilled(piece), $"{piece.Name} of environment {env} is filled while {h.miUsedEnvironment} is shown");
+                else if (OnTrack(piece)) Assert.True(filled, $"{piece.Name} stands on the track at {piece.Transform.Position.X} without its scenery");
+            }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Pieces_on_the_track_are_filled_like_whole_copies_and_only_the_shown_environment_holds_meshes(int seed)
+    {
+        using var w = new SceneryWorld(seed: seed);
+        DataHadler.MachineProcessorCount = 8;
+        SceneryTemplates.ResetForTests();
+        DetailTextures.Prepare();
+        SceneryTemplates.PrepareMaterials();
+        var go = new GameObject("PathHandler");
+        PathHandlerNew h = go.AddComponent<PathHandlerNew>();
+        h._environmentPath = TrackTemplates.RegisterAll();
+        SceneryTemplates.Wire(h);
+        var stock = Assert.IsType<SceneryStock>(h._sceneryStock);
+        w.Frames(3);
+        AssertOnlyShownFilled(h, stock);
+
+        // What the first layout shows is what whole copies of the same templates show.
+        EnvironmentContainer shown = Container(h, h.miUsedEnvironment);
+        foreach (GameObject piece in Pieces(shown).Where(p => stock.IsFilled(p)).Take(6))
+        {
+            GameObject whole = TemplateLibrary.Get(piece.Name[..^"(Clone)".Length]).Instantiate();
+            Assert.Equal(Parts(whole), Parts(piece));
+            EngineObject.Destroy(whole);
+        }
+
+        var truck = new GameObject("Truck");
+        h.Car = truck.Transform;
+        var score = truck.AddComponent<ScoreHandler>();
+        h._sHInctance = score;
+        for (int change = 0; change < 5; change++)
+        {
+            for (int step = 0; step < 8; step++)
+            {
+                truck.Transform.Position = new Vector3(h.mfPathLength * (h.miCount - 4) + 1f, 0f, 0f);
+                w.Frames(1);
+            }
+            h.displayMsg = true;
+            h.ChangeEnvironment();
+            w.Frames(2);
+            AssertOnlyShownFilled(h, stock);
+        }
+
+        // A new run in place lays the track out again, filled wherever it is drawn.
+        h.ResetPath();
+        w.Frames(2);
+        AssertOnlyShownFilled(h, stock);
+        SceneryTemplates.ResetForTests();
+    }
+}
