@@ -29,6 +29,7 @@ public static class ContentWarmup
                 // themselves wait for the track to draw its environment: only that one's are made.
                 DetailTextures.Prepare();
                 SceneryTemplates.PrepareMaterials();
+                SceneryTemplates.PrepareOutlines();
                 // The menu's tune waits for the menu.
                 foreach (string name in SoundBank.Names)
                     if (name != SoundBank.MenuTuneName) SoundBank.Shared.Pcm(name);

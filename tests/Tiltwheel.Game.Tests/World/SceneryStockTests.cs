@@ -40,7 +40,11 @@ public class SceneryStockTests
             foreach (GameObject piece in Pieces(Container(h, env)))
             {
                 bool filled = piece.Transform.ChildCount > 0 && stock.IsFilled(piece);
-                if (env != h.miUsedEnvironment) Assert.False(stock.IsFilled(piece), $"{piece.Name} of environment {env} is filled while {h.miUsedEnvironment} is shown");
+                if (env != h.miUsedEnvironment)
+                {
+                    Assert.False(stock.IsFilled(piece), $"{piece.Name} of environment {env} is filled while {h.miUsedEnvironment} is shown");
+                    Assert.All(piece.GetComponentsInChildren<MeshFilter>(includeInactive: true), f => Assert.Null(f.Mesh));
+                }
                 else if (OnTrack(piece)) Assert.True(filled, $"{piece.Name} stands on the track at {piece.Transform.Position.X} without its scenery");
             }
     }

@@ -30,6 +30,9 @@ public sealed class SceneryStock : ISceneryStock
     public GameObject Copy(Template template, int environment)
     {
         var root = new GameObject(template.Name + "(Clone)");
+        root.World.BeginBuild();
+        try { SceneryTemplates.AssembleEmpty(root, SceneryTemplates.OutlineOf(template.Name)); }
+        finally { root.World.EndBuild(); }
         mPieces[root] = new Piece { Name = template.Name, Environment = environment, Recycled = IsRecycled(environment, template.Name) };
         return root;
     }
@@ -54,7 +57,10 @@ public sealed class SceneryStock : ISceneryStock
         if (piece == null || piece.IsDestroyed || !mPieces.TryGetValue(piece, out Piece? p) || p.Filled) return;
         World world = piece.World;
         world.BeginBuild();
-        try { SceneryTemplates.Assemble(piece, SceneryTemplates.Obtain(p.Name, keep: false)); }
+        try
+        {
+            SceneryTemplates.Refill(piece, SceneryTemplates.ObtainFromWorker(p.Name));
+        }
         finally { world.EndBuild(); }
         p.Filled = true;
     }
@@ -68,7 +74,7 @@ public sealed class SceneryStock : ISceneryStock
             if (p.Environment == environment) continue;
             SceneryTemplates.Forget(p.Name);
             if (!p.Filled) continue;
-            Empty(go);
+            SceneryTemplates.Unfill(go);
             p.Filled = false;
         }
         PrefetchRecycled();
@@ -104,11 +110,5 @@ public sealed class SceneryStock : ISceneryStock
         foreach (Piece p in mPieces.Values)
             if (p.Environment == mShown && p.Recycled && !p.Filled) names.Add(p.Name);
         SceneryTemplates.Prefetch(names);
-    }
-
-    private static void Empty(GameObject root)
-    {
-        Transform t = root.Transform;
-        for (int i = t.ChildCount - 1; i >= 0; i--) EngineObject.Destroy(t.GetChild(i).GameObject);
     }
 }

@@ -64,7 +64,7 @@ public static class SceneryTemplates
     private static Template Register(int env, PieceProfile profile, float x0)
     {
         string name = Name(env, profile.Name);
-        lock (sGate) sRecipes[name] = (env, profile, x0);
+        EnsureRecipes();
         // A copy of its own: the meshes made ahead if there are any, else made now. The track's
         // pool does not copy these whole; it makes empty pieces and fills them as they are placed
         // (see SceneryStock), so an environment's meshes exist only while it is on the track.
@@ -89,6 +89,19 @@ public static class SceneryTemplates
         for (int e = 0; e < 3; e++) _ = SceneryMaterials.Ground(e);
         _ = (SceneryMaterials.Paving, SceneryMaterials.Lit, SceneryMaterials.Facade, SceneryMaterials.Glow, SceneryMaterials.Haze,
             SceneryMaterials.FarFacade);
+    }
+
+    /// <summary>Every piece's recipe (environment, profile, where its scenery starts), by template name; made once.</summary>
+    private static void EnsureRecipes()
+    {
+        lock (sGate)
+        {
+            if (sRecipes.Count > 0) return;
+            var pieces = new List<(PieceProfile, float)> { (StartPieces.Start(), -StartLeadIn), (StartPieces.Revive(), 0f) };
+            foreach (PieceProfile p in EasyPieces.All().Concat(MediumPieces.All()).Concat(HardPieces.All())) pieces.Add((p, 0f));
+            for (int e = 0; e < 3; e++)
+                foreach (var (profile, x0) in pieces) sRecipes[Name(e, profile.Name)] = (e, profile, x0);
+        }
     }
 
     /// <summary>Every piece name of an environment (0 City, 1 Forest, 2 Desert): start, revive, easy, medium, hard.</summary>
@@ -165,6 +178,87 @@ public static class SceneryTemplates
             b = Make(name);
             if (keep) sMade[name] = b;
             return b;
+        }
+    }
+
+    /// <summary>
+    /// The meshes of the piece for the track: the ones made ahead, or made now by the worker while
+    /// the caller waits (the worker makes every piece of the track, so the frame's own thread
+    /// allocates none of a piece's arrays).
+    /// </summary>
+    internal static Built ObtainFromWorker(string name)
+    {
+        for (int tries = 0; tries < 2; tries++)
+        {
+            bool asked;
+            lock (sGate)
+            {
+                if (sMade.Remove(name, out Built? b))
+                {
+                    sWanted.Remove(name);
+                    return b;
+                }
+                asked = sWanted.Contains(name);
+            }
+            // Asked of the worker already (the usual case when it lags behind): only wait for it.
+            if (!asked) Prefetch(new[] { name });
+            WaitForWorker();
+        }
+        return Obtain(name, keep: false);
+    }
+
+    /// <summary>What a piece is made of, without its meshes: its parts' names and materials, its ornaments' places and speeds.</summary>
+    internal sealed class Outline
+    {
+        public readonly List<(string Name, Material Material)> Parts = new();
+        public readonly List<(Material Material, Vector3 At, float Speed)> Ornaments = new();
+    }
+
+    private static readonly Dictionary<string, Outline> sOutlines = new();
+
+    /// <summary>
+    /// Works out every piece's outline (each piece is made once and its meshes let go at once), so
+    /// the track's pool can build its empty pieces whole, parts and all, and filling one later only
+    /// hands it meshes. Meant for the start-up worker; the materials must be ready.
+    /// </summary>
+    public static void PrepareOutlines()
+    {
+        EnsureRecipes();
+        List<string> names;
+        lock (sGate) names = sRecipes.Keys.ToList();
+        foreach (string n in names) _ = OutlineOf(n);
+    }
+
+    internal static Outline OutlineOf(string name)
+    {
+        lock (sGate)
+        {
+            if (sOutlines.TryGetValue(name, out Outline? o)) return o;
+            Built b = Make(name);
+            o = new Outline();
+            foreach (var (part, _, material) in b.Parts) o.Parts.Add((part, material));
+            foreach (var (_, material, at, speed) in b.Ornaments) o.Ornaments.Add((material, at, speed));
+            sOutlines[name] = o;
+            return o;
+        }
+    }
+
+    /// <summary>The parts and ornaments of a piece, without meshes and hidden, for <see cref="Refill"/> to fill.</summary>
+    internal static void AssembleEmpty(GameObject root, Outline o)
+    {
+        foreach (var (name, material) in o.Parts)
+        {
+            var go = new GameObject(name, root.Transform);
+            go.AddComponent<MeshFilter>();
+            go.AddComponent<MeshRenderer>().SharedMaterial = material;
+        }
+        foreach (var (material, at, speed) in o.Ornaments)
+        {
+            var go = new GameObject("Ornament", root.Transform);
+            go.Transform.LocalPosition = at;
+            go.AddComponent<MeshFilter>();
+            go.AddComponent<MeshRenderer>().SharedMaterial = material;
+            go.AddComponent<BGRotation>().speed = speed;
         }
     }
 
@@ -262,6 +356,47 @@ public static class SceneryTemplates
             go.AddComponent<MeshFilter>().Mesh = mesh;
             go.AddComponent<MeshRenderer>().SharedMaterial = material;
             go.AddComponent<BGRotation>().speed = speed;
+        }
+    }
+
+    /// <summary>
+    /// Fills a piece emptied by <see cref="Unfill"/> with the same piece's meshes made again: its
+    /// parts and ornaments are the ones it had (a piece is made the same every time), so they take
+    /// the new meshes as they stand and nothing is built anew.
+    /// </summary>
+    internal static void Refill(GameObject root, Built b)
+    {
+        Transform t = root.Transform;
+        if (t.ChildCount != b.Parts.Count + b.Ornaments.Count)
+        {
+            for (int i = t.ChildCount - 1; i >= 0; i--) EngineObject.Destroy(t.GetChild(i).GameObject);
+            Assemble(root, b);
+            return;
+        }
+        for (int i = 0; i < b.Parts.Count; i++) Take(t.GetChild(i).GameObject, b.Parts[i].Mesh);
+        for (int i = 0; i < b.Ornaments.Count; i++)
+        {
+            GameObject go = t.GetChild(b.Parts.Count + i).GameObject;
+            go.Transform.LocalRotation = Quaternion.Identity;
+            Take(go, b.Ornaments[i].Mesh);
+        }
+    }
+
+    private static void Take(GameObject part, Mesh mesh)
+    {
+        MeshFilter? f = part.GetComponent<MeshFilter>();
+        if (f != null) f.Mesh = mesh;
+    }
+
+    /// <summary>Lets a piece's meshes go, keeping its parts (hidden) for the next <see cref="Refill"/>.</summary>
+    internal static void Unfill(GameObject root)
+    {
+        Transform t = root.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            GameObject part = t.GetChild(i).GameObject;
+            MeshFilter? f = part.GetComponent<MeshFilter>();
+            if (f != null) f.Mesh = null;
         }
     }
 }
