@@ -78,6 +78,10 @@ public static class MemoryBench
         }
         foreach (var g in meshes.GroupBy(x => x.Name.Split(' ')[0]).OrderByDescending(g => g.Sum(x => (long)x.VertexCount)).Take(6))
             Console.WriteLine($"          {g.Key}: {g.Count()} meshes, {g.Sum(x => (long)x.VertexCount) / 1000} k vertices, {g.Sum(x => (long)x.Triangles.Length) / 3000} k triangles");
+        long filtered = 0; int filters = 0;
+        foreach (MeshFilter f in world.FindObjectsOfType<MeshFilter>(includeInactive: true))
+            if (f.Mesh is { } fm && meshes.Add(fm)) { filtered += fm.Vertices.Length * 36L + fm.Triangles.Length * 4L; filters++; }
+        if (filters > 0) Console.WriteLine($"          meshes on filters of renderers not drawing: {filters}, {filtered / 1048576.0:0.0} MB");
         var clips = new HashSet<Engine.Audio.AudioClip>(ReferenceEqualityComparer.Instance);
         foreach (Engine.Audio.AudioSource s in world.FindObjectsOfType<Engine.Audio.AudioSource>(includeInactive: true))
             if (s.Clip != null) clips.Add(s.Clip);
@@ -86,6 +90,7 @@ public static class MemoryBench
         Console.WriteLine($"{when,8} (wall {wall.Elapsed.TotalSeconds,6:0.0} s): live {live / MB,6:0.0} MB, heap {gi.HeapSizeBytes / MB,6:0.0} MB " +
                           $"(committed {gi.TotalCommittedBytes / MB:0.0}), working set {self.WorkingSet64 / MB:0.0} MB, peak {self.PeakWorkingSet64 / MB:0.0} MB");
         Console.WriteLine($"          textures {textures.Count} {tex / MB:0.0} MB; meshes {meshes.Count}: positions {pos / MB:0.0}, normals {nrm / MB:0.0}, " +
-                          $"uv {uv / MB:0.0}, colours {col / MB:0.0}, triangles {tri / MB:0.0} MB; sources' clips {clips.Count} {sound / MB:0.0} MB");
+                          $"uv {uv / MB:0.0}, colours {col / MB:0.0}, triangles {tri / MB:0.0} MB; sources' clips {clips.Count} {sound / MB:0.0} MB; " +
+                          $"scenery pieces made ahead and waiting {Tiltwheel.Game.App.Scenery.SceneryTemplates.PreparedCount}");
     }
 }

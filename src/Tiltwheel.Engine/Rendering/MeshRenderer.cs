@@ -28,7 +28,12 @@ public sealed class MeshRenderer : Renderer
         get
         {
             Mesh? m = Mesh;
-            if (m == null) return null;
+            if (m == null)
+            {
+                // A mesh taken off the filter is not held here either: it may be large, and let go on purpose.
+                mSeenMesh = null;
+                return null;
+            }
             // Any change to the mesh's triangles or vertices moves its version, so whether it has
             // triangles is only looked at again when the filter or the mesh changed.
             if (mFilter!.mChangeCount != mFilterChange || m.Version != mMeshVersion || !ReferenceEquals(m, mSeenMesh))

@@ -74,6 +74,8 @@ public sealed class GameLoadingScreen : Component
         SetCaptions(mfLoadFactor < 0.3f ? "Loading.." : "Loading...");
         if (mfLoadFactor < 1f || Animate) return;
         Animate = true;
+        // Behind the closed door, the last frame before it opens: the start-up's leftovers go.
+        App.HeapTrim.AfterStartup();
         mArrived ??= DestroyObject;
         LoadingDoor.Open(_top, _bottom, mArrived);
     }

@@ -94,4 +94,35 @@ public class VisibilityTests
         world.Frame(1 / 60f);
         Assert.Equal(new[] { "visible", "invisible", "visible", "visible" }, w.Calls);
     }
+
+    /// <summary>
+    /// A mesh taken off a renderer's filter (scenery let go while its pieces stay) is held by
+    /// nothing in the renderer or the visibility pass once a frame has looked at the renderer again.
+    /// </summary>
+    [Fact]
+    public void AMeshTakenOffItsFilterIsNotKeptAliveByTheRenderer()
+    {
+        World world = Scene.Fresh();
+        Scene.RunCamera();
+        MeshRenderer r = Scene.Cube("Let go", Vector3.Zero);
+        WeakReference old = SwapInFreshMesh(r);
+        world.Frame(1 / 60f);
+        world.Frame(1 / 60f);
+        r.GameObject.GetComponent<MeshFilter>()!.Mesh = null;
+        world.Frame(1 / 60f);
+        world.Frame(1 / 60f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(old.IsAlive);
+        Assert.False(r.IsVisible);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference SwapInFreshMesh(MeshRenderer r)
+    {
+        var mesh = MeshBuilder.Box(Vector3.One);
+        r.GameObject.GetComponent<MeshFilter>()!.Mesh = mesh;
+        return new WeakReference(mesh);
+    }
 }

@@ -234,10 +234,13 @@ public static class SceneryTemplates
         lock (sGate)
         {
             if (sOutlines.TryGetValue(name, out Outline? o)) return o;
-            Built b = Make(name);
+            // The piece's shapes are worked out, but no mesh is made of them.
+            var (env, profile, x0) = sRecipes[name];
+            SceneryPiece p = Shape(env, profile, StableSeed(env, profile.Name), x0);
             o = new Outline();
-            foreach (var (part, _, material) in b.Parts) o.Parts.Add((part, material));
-            foreach (var (_, material, at, speed) in b.Ornaments) o.Ornaments.Add((material, at, speed));
+            foreach (var (part, shape, material) in PartsOf(p, env))
+                if (!shape.IsEmpty) o.Parts.Add((part, material));
+            foreach (var (_, material, at, speed) in p.Ornaments) o.Ornaments.Add((material, at, speed));
             sOutlines[name] = o;
             return o;
         }
@@ -316,7 +319,7 @@ public static class SceneryTemplates
         public readonly List<(Mesh Mesh, Material Material, Vector3 At, float Speed)> Ornaments = new();
     }
 
-    private static Built Build(int env, PieceProfile profile, int seed, float x0)
+    private static SceneryPiece Shape(int env, PieceProfile profile, int seed, float x0)
     {
         var p = new SceneryPiece(profile, env, seed, x0, profile.Length);
         switch (env)
@@ -325,18 +328,27 @@ public static class SceneryTemplates
             case 1: ForestScenery.Build(p); break;
             default: DesertScenery.Build(p); break;
         }
+        return p;
+    }
+
+    /// <summary>The parts <see cref="Build"/> makes meshes of, in its order: name, shape and material.</summary>
+    private static IEnumerable<(string Name, ShapeBuilder Shape, Material Material)> PartsOf(SceneryPiece p, int env)
+    {
+        yield return ("Ground", p.Ground, SceneryMaterials.Ground(env));
+        yield return ("Paving", p.Paving, SceneryMaterials.Paving);
+        yield return ("Solid", p.Lit, SceneryMaterials.Lit);
+        yield return ("Buildings", p.Facade, SceneryMaterials.Facade);
+        yield return ("Glow", p.Glow, SceneryMaterials.Glow);
+        yield return ("Far", p.Haze, SceneryMaterials.Haze);
+        yield return ("FarBuildings", p.FarFacade, SceneryMaterials.FarFacade);
+    }
+
+    private static Built Build(int env, PieceProfile profile, int seed, float x0)
+    {
+        SceneryPiece p = Shape(env, profile, seed, x0);
         var b = new Built();
-        void Part(string name, ShapeBuilder s, Material m)
-        {
-            if (!s.IsEmpty) b.Parts.Add((name, s.ToMesh(EnvironmentNames[env] + " " + profile.Name + " " + name), m));
-        }
-        Part("Ground", p.Ground, SceneryMaterials.Ground(env));
-        Part("Paving", p.Paving, SceneryMaterials.Paving);
-        Part("Solid", p.Lit, SceneryMaterials.Lit);
-        Part("Buildings", p.Facade, SceneryMaterials.Facade);
-        Part("Glow", p.Glow, SceneryMaterials.Glow);
-        Part("Far", p.Haze, SceneryMaterials.Haze);
-        Part("FarBuildings", p.FarFacade, SceneryMaterials.FarFacade);
+        foreach (var (name, shape, material) in PartsOf(p, env))
+            if (!shape.IsEmpty) b.Parts.Add((name, shape.ToMesh(EnvironmentNames[env] + " " + profile.Name + " " + name), material));
         b.Ornaments.AddRange(p.Ornaments);
         return b;
     }
