@@ -25,20 +25,34 @@ public static class ContentWarmup
             {
                 SkyTextures.Prepare();
                 SurfaceTextures.Prepare();
+                Tidy();
                 // The scenery's meshes use the detail textures through their materials. The meshes
                 // themselves wait for the track to draw its environment: only that one's are made.
                 DetailTextures.Prepare();
                 SceneryTemplates.PrepareMaterials();
                 SceneryTemplates.PrepareOutlines();
+                Tidy();
                 // The menu's tune waits for the menu.
                 foreach (string name in SoundBank.Names)
                     if (name != SoundBank.MenuTuneName) SoundBank.Shared.Pcm(name);
+                Tidy();
             })
             .ContinueWith(t =>
             {
                 Log.Line($"Content painted and synthesised in {started.Elapsed.TotalSeconds:0.00} s");
                 t.GetAwaiter().GetResult();
             }, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// After each large step, its scratch memory (canvases, shapes, voices) is collected at once,
+    /// large objects too, so the next step reuses it rather than the process growing by each in
+    /// turn. A few milliseconds each, while the start-up door stands.
+    /// </summary>
+    private static void Tidy()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     /// <summary>

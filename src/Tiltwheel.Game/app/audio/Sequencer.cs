@@ -31,18 +31,32 @@ public sealed class Sequencer
         int bars = 0;
         foreach (var t in mTracks) bars = Math.Max(bars, t.Bars.Count);
         int samples = Math.Max(1, SoundBuffer.ToSamples(bars * StepsPerBar * StepSeconds));
-        // Tracks are independent (each has its own noise), so they render side by side and mix after.
-        var voices = new SoundBuffer[mTracks.Count];
-        SideBySide.Run(mTracks.Count, t =>
+        // Tracks are independent (each has its own noise), so they render side by side, two at a
+        // time, and are mixed in as they come, in order: a long tune's voices are large, and the
+        // sum is the same as mixing them all at the end.
+        const int Together = 2;
+        SoundBuffer? mix = null;
+        var batch = new SoundBuffer[Together];
+        for (int first = 0; first < mTracks.Count; first += Together)
         {
-            var voice = new SoundBuffer(samples, loops: true);
-            var noise = new NoiseGenerator(mTracks[t].Seed);
-            for (int bar = 0; bar < mTracks[t].Bars.Count; bar++)
-                RenderBar(voice, mTracks[t], bar, ref noise);
-            voices[t] = voice;
-        });
-        var mix = voices.Length > 0 ? voices[0] : new SoundBuffer(samples, loops: true);
-        for (int t = 1; t < voices.Length; t++) mix.Mix(voices[t]);
+            int count = Math.Min(Together, mTracks.Count - first);
+            SideBySide.Run(count, k =>
+            {
+                int t = first + k;
+                var voice = new SoundBuffer(samples, loops: true);
+                var noise = new NoiseGenerator(mTracks[t].Seed);
+                for (int bar = 0; bar < mTracks[t].Bars.Count; bar++)
+                    RenderBar(voice, mTracks[t], bar, ref noise);
+                batch[k] = voice;
+            });
+            for (int k = 0; k < count; k++)
+            {
+                if (mix == null) mix = batch[k];
+                else mix.Mix(batch[k]);
+                batch[k] = null!;
+            }
+        }
+        mix ??= new SoundBuffer(samples, loops: true);
         return mix;
     }
 
