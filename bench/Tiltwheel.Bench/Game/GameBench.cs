@@ -15,7 +15,7 @@ namespace Tiltwheel.Bench.Game;
 /// save store's calls are metered apart: their bytes are shown per write and per read, and left
 /// out of the per-frame figure, so the game's own steady-state allocations stand alone.
 /// Arguments: [seconds of driving, default 120] [truck name] [--where] [--weak] [--sqlite]
-/// [--warm SECONDS] [--trace] [--breakdown] [--fingerprint] (--fingerprint hashes every frame's state
+/// [--warm SECONDS] [--trace] [--breakdown] [--fingerprint] (it also names the five longest frames of wall time) (--fingerprint hashes every frame's state
 /// (bodies, visible renderers, particles, trail points) to compare builds that must behave the same; --breakdown adds the time per frame of each part of the
 /// frame; --trace lists every frame that allocated outside the store; --weak runs as a device with 3 processors, which skips the decorative pickup
 /// bursts, trails and particles; --sqlite saves to the real file store in a throwaway folder
@@ -73,9 +73,14 @@ public static class GameBench
         long[]? traced = trace ? new long[frames] : null;
         before = GC.GetAllocatedBytesForCurrentThread();
         last = before;
+        var longest = new List<(double Ms, int Frame)>(6);
+        long tick = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
             world.Frame(Frame);
+            long after = Stopwatch.GetTimestamp();
+            Longest(longest, (after - tick) * 1000.0 / Stopwatch.Frequency, i);
+            tick = after;
             print?.Take(world);
             long now = GC.GetAllocatedBytesForCurrentThread();
             long inStore = store.StoreBytes;
@@ -97,6 +102,7 @@ public static class GameBench
         string kind = sqlite ? "file store" : "memory store";
         Console.WriteLine($"  store writes ({kind}): {store.WriteBytes} bytes in {store.Writes} writes ({PerCall(store.WriteBytes, store.Writes)} bytes per write)");
         Console.WriteLine($"  store reads ({kind}): {store.ReadBytes} bytes in {store.Reads} reads ({PerCall(store.ReadBytes, store.Reads)} bytes per read)");
+        Console.WriteLine("  longest frames: " + string.Join(", ", longest.Select(l => $"{l.Ms:0.0} ms at {warmUp + (l.Frame + 1) * Frame:0.00} s")));
         if (run != null) Console.WriteLine($"  run: distance {run.Distance:0}, {run.PiecesRecycled} pieces recycled, {run.BigLandings} big landings");
         if (sampler != null) sampler.Print();
         if (print != null) Console.WriteLine($"  fingerprint (bodies, visible renderers, particles and trail points, every frame): {print.Value:x16}");
@@ -125,6 +131,16 @@ public static class GameBench
                 or FrameTimings.Section.PhysicsContacts or FrameTimings.Section.RenderStep or FrameTimings.Section.Visibility;
             Console.WriteLine($"    {(sub ? "  " : "")}{s,-18}{tm.MicrosPerFrame(s),8:0.0}");
         }
+    }
+
+    /// <summary>Keeps the five longest frames, longest first (a frame that waits for content made on a worker shows here).</summary>
+    private static void Longest(List<(double Ms, int Frame)> longest, double ms, int frame)
+    {
+        if (longest.Count == 5 && ms <= longest[4].Ms) return;
+        int at = 0;
+        while (at < longest.Count && longest[at].Ms >= ms) at++;
+        if (longest.Count == 5) longest.RemoveAt(4);
+        longest.Insert(at, (ms, frame));
     }
 
     private static string PerCall(long bytes, long calls) => calls == 0 ? "-" : ((double)bytes / calls).ToString("0.0");

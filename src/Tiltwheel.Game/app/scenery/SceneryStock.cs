@@ -26,6 +26,22 @@ public sealed class SceneryStock : ISceneryStock
 
     private readonly Dictionary<GameObject, Piece> mPieces = new(ReferenceEqualityComparer.Instance);
     private int mShown;
+    // Names worked out once, and a list filled anew each time: a change of environment asks for
+    // pieces in the middle of a run.
+    private readonly string[] mReviveNames = new string[3];
+    private readonly string[][] mHardNames = new string[3][];
+    private readonly List<string> mNames = new();
+
+    public SceneryStock()
+    {
+        for (int e = 0; e < 3; e++)
+        {
+            mReviveNames[e] = SceneryTemplates.Name(e, TrackPieceNames.Revive);
+            mHardNames[e] = new string[PathHandlerNew.HardCount];
+            for (int i = 0; i < PathHandlerNew.HardCount; i++)
+                mHardNames[e][i] = SceneryTemplates.Name(e, TrackPieceNames.Numbered(PathHandlerNew.EasyCount + PathHandlerNew.MediumCount + 1 + i));
+        }
+    }
 
     public GameObject Copy(Template template, int environment)
     {
@@ -37,14 +53,8 @@ public sealed class SceneryStock : ISceneryStock
         return root;
     }
 
-    private static bool IsRecycled(int environment, string name)
-    {
-        int e = environment - 1;
-        if (name == SceneryTemplates.Name(e, TrackPieceNames.Revive)) return true;
-        for (int i = 0; i < PathHandlerNew.HardCount; i++)
-            if (name == SceneryTemplates.Name(e, TrackPieceNames.Numbered(PathHandlerNew.EasyCount + PathHandlerNew.MediumCount + 1 + i))) return true;
-        return false;
-    }
+    private bool IsRecycled(int environment, string name) =>
+        environment is >= 1 and <= 3 && (name == mReviveNames[environment - 1] || Array.IndexOf(mHardNames[environment - 1], name) >= 0);
 
     public void Prepare(int environment)
     {
@@ -89,15 +99,15 @@ public sealed class SceneryStock : ISceneryStock
 
     public void Coming(int environment, ReadOnlySpan<int> hardIndices)
     {
-        var names = new List<string>();
+        mNames.Clear();
         for (int e = 0; e < 3; e++)
         {
             if (e + 1 == environment) continue;
-            names.Add(SceneryTemplates.Name(e, TrackPieceNames.Revive));
+            mNames.Add(mReviveNames[e]);
             foreach (int k in hardIndices)
-                names.Add(SceneryTemplates.Name(e, TrackPieceNames.Numbered(PathHandlerNew.EasyCount + PathHandlerNew.MediumCount + 1 + k)));
+                if ((uint)k < PathHandlerNew.HardCount) mNames.Add(mHardNames[e][k]);
         }
-        SceneryTemplates.Prefetch(names);
+        SceneryTemplates.Prefetch(mNames);
     }
 
     /// <summary>Whether the piece holds its meshes now.</summary>
@@ -106,9 +116,9 @@ public sealed class SceneryStock : ISceneryStock
     /// <summary>The pieces the recycling of the environment shown can place next are made on the worker, before they are needed.</summary>
     private void PrefetchRecycled()
     {
-        var names = new List<string>();
+        mNames.Clear();
         foreach (Piece p in mPieces.Values)
-            if (p.Environment == mShown && p.Recycled && !p.Filled) names.Add(p.Name);
-        SceneryTemplates.Prefetch(names);
+            if (p.Environment == mShown && p.Recycled && !p.Filled) mNames.Add(p.Name);
+        SceneryTemplates.Prefetch(mNames);
     }
 }

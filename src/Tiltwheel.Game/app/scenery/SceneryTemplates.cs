@@ -131,11 +131,11 @@ public static class SceneryTemplates
     /// </summary>
     public static void Prefetch(IEnumerable<string> names)
     {
-        var list = new List<string>();
+        List<string>? list = null;
         lock (sGate)
             foreach (string n in names)
-                if (sRecipes.ContainsKey(n) && !sMade.ContainsKey(n) && sWanted.Add(n)) list.Add(n);
-        if (list.Count == 0) return;
+                if (sRecipes.ContainsKey(n) && !sMade.ContainsKey(n) && sWanted.Add(n)) (list ??= new List<string>()).Add(n);
+        if (list == null) return;
         lock (sGate) sQueue = sQueue.ContinueWith(_ =>
         {
             foreach (string n in list)
