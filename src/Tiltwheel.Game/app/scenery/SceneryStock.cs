@@ -79,6 +79,7 @@ public sealed class SceneryStock : ISceneryStock
     {
         if (environment is < 1 or > 3) return;
         mShown = environment;
+        bool emptied = false;
         foreach (var (go, p) in mPieces)
         {
             if (p.Environment == environment) continue;
@@ -86,7 +87,12 @@ public sealed class SceneryStock : ISceneryStock
             if (!p.Filled) continue;
             SceneryTemplates.Unfill(go);
             p.Filled = false;
+            emptied = true;
         }
+        // The emptied environment's meshes are a large part of the heap: a background collection
+        // (the game runs on meanwhile) frees them before the next environment's pieces are made
+        // into the room they leave, so a change of environment never holds two environments' worth.
+        if (emptied) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         PrefetchRecycled();
     }
 
