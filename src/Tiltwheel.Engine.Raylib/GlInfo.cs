@@ -63,9 +63,11 @@ public static unsafe partial class GlInfo
 
     /// <summary>
     /// Caps Mesa's software rasteriser at a few threads unless the user chose a count: each one
-    /// more costs CPU time for little more frame rate (measured at 1024 x 768: four threads fell
-    /// short of 55 frames a second on a busy machine, six held 57). Must run before a window opens;
-    /// other drivers do not read it.
+    /// more costs CPU time for little more frame rate. Measured in a live run at 1024 x 768 with the
+    /// update overlapping the drawing: one thread drew ~32 frames a second for 1.0 CPU-second a
+    /// second, two ~45 for 1.8, three ~60 for 1.8-2.2, four and six 60 for 2.7-3.0 (the same frame
+    /// costs each thread more the more of them share it). Must run before a window opens; other
+    /// drivers do not read it.
     /// </summary>
     public static void LimitSoftwareThreads(int threads)
     {

@@ -19,6 +19,21 @@ internal static unsafe partial class NativeRlgl
     public static partial void SetVertexAttributeDivisor(uint index, int divisor);
 
     private const uint ColorBufferBit = 0x4000, DepthBufferBit = 0x100, StencilBufferBit = 0x400;
+    private static delegate* unmanaged<void> sFlush;
+    private static bool sFlushLooked;
+
+    /// <summary>Starts the GL on the commands given so far without waiting for them (glFlush).</summary>
+    public static void Flush()
+    {
+        if (!sFlushLooked)
+        {
+            sFlushLooked = true;
+            IntPtr fn = GlInfo.Export("glFlush");
+            if (fn != IntPtr.Zero) sFlush = (delegate* unmanaged<void>)fn;
+        }
+        if (sFlush != null) sFlush();
+    }
+
     private static delegate* unmanaged<uint, void> sClear;
     private static bool sClearLooked;
 

@@ -134,7 +134,7 @@ public sealed class RaylibHost : IHost
     /// </summary>
     private void OpenWindow(int width, int height, string title, bool? antialias)
     {
-        GlInfo.LimitSoftwareThreads(Math.Clamp(Environment.ProcessorCount / 2, 1, 6));
+        GlInfo.LimitSoftwareThreads(Math.Clamp(Environment.ProcessorCount / 2, 1, 3));
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         bool multisample = antialias == true;
         RL.SetConfigFlags(flags | (multisample ? ConfigFlags.Msaa4xHint : 0));
@@ -185,12 +185,25 @@ public sealed class RaylibHost : IHost
     {
         // The keys taken at the last frame's start: F12 saves that frame before it is shown.
         bool fullscreenKey = WindowKeys(out bool screenshotKey);
+        if (mShowPending) ShowPending();
         if (mFrameOpen)
         {
             if (screenshotKey) SaveToPictures();
-            RL.EndDrawing();
             mFrameOpen = false;
-            if (!mShownOne) LogFirstFrame();
+            if (mOverlapped && mShownOne)
+            {
+                // Hand the frame to the rasteriser now and show it once the next update has run.
+                Rlgl.DrawRenderBatchActive();
+                NativeRlgl.Flush();
+                mShowPending = true;
+                RL.PollInputEvents();
+                WaitForFrameTime();
+            }
+            else
+            {
+                RL.EndDrawing();
+                if (!mShownOne) LogFirstFrame();
+            }
         }
         else RL.PollInputEvents();
 
@@ -203,6 +216,38 @@ public sealed class RaylibHost : IHost
         float dt = (float)mClock.Elapsed.TotalSeconds;
         mClock.Restart();
         return dt;
+    }
+
+    // ---- overlapping the update with the drawing -----------------------------------------------
+
+    /// <summary>
+    /// Whether a frame is shown only after the next update has run. A software GL draws on its own
+    /// threads once it has the frame, and showing the frame waits for them; ending the frame at once
+    /// would keep the game's thread waiting for the drawing and the drawing threads waiting for the
+    /// next update. So while the game runs at its full rate, the frame is handed over, the next
+    /// update runs meanwhile, and the frame is shown when the next one starts to be drawn. Input is
+    /// read at the same point of the frame as before. Idle or paced-down frames are shown at once.
+    /// </summary>
+    private bool mOverlapped;
+    private bool mShowPending;
+    private readonly Stopwatch mFrameStart = Stopwatch.StartNew();
+
+    private void ShowPending()
+    {
+        mShowPending = false;
+        RL.SwapScreenBuffer();
+        if (!mShownOne) LogFirstFrame();
+    }
+
+    /// <summary>Keeps overlapped frames to the target rate, as the frame's end does otherwise.</summary>
+    private void WaitForFrameTime()
+    {
+        if (mFps > 0)
+        {
+            double left = 1.0 / mFps - mFrameStart.Elapsed.TotalSeconds;
+            if (left > 0) RL.WaitTime(left);
+        }
+        mFrameStart.Restart();
     }
 
     public bool CloseRequested => RL.WindowShouldClose();
@@ -262,6 +307,9 @@ public sealed class RaylibHost : IHost
             fps = 0;
         }
         else mWaker?.Disarm();
+        bool overlap = SoftwareGl && !idle && !wait;
+        if (overlap && !mOverlapped) mFrameStart.Restart();
+        mOverlapped = overlap;
         if (fps != mFps)
         {
             mFps = fps;
@@ -374,6 +422,7 @@ public sealed class RaylibHost : IHost
     internal void BeginFrame()
     {
         if (mFrameOpen) return;
+        if (mShowPending) ShowPending();
         RL.BeginDrawing();
         mFrameOpen = true;
     }

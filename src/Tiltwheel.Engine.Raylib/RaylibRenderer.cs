@@ -184,8 +184,12 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
         rw.BuildDrawList(index, list);
         // A camera with nothing to draw that would only clear depth is passed over, unless the next
         // camera draws on the depth it leaves.
-        if (clear == CameraClearFlags.DepthOnly && behind == null && list.Opaque.Length == 0 && list.Transparent.Length == 0 && NextClearsDepth(rw, cam))
-            return;
+        bool depthFree = clear == CameraClearFlags.DepthOnly && behind == null && list.Opaque.Length == 0 && NextClearsDepth(rw, cam);
+        if (depthFree && list.Transparent.Length == 0) return;
+        // Only see-through things (the interface): they write no depth and would each be tested
+        // against a freshly cleared buffer, which every one passes. Drawn in their order without the
+        // clear and the test, the picture is the same and each pixel costs less.
+        if (depthFree) clear = CameraClearFlags.Nothing;
         switch (clear)
         {
             case CameraClearFlags.SolidColor:
@@ -198,7 +202,8 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
                 break;
         }
 
-        Rlgl.EnableDepthTest();
+        if (depthFree) Rlgl.DisableDepthTest();
+        else Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         ReadOnlySpan<DrawItem> opaque = list.Opaque;
         for (int i = 0; i < opaque.Length; i++) DrawRenderer(opaque[i].Renderer);
@@ -346,10 +351,12 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
             mRunGpu = mCache.Get(mesh);
             Raylib_cs.Texture2D tex = mCache.Get(m.MainTexture);
             SetBlending(m.IsTransparent || m.Color.A < 1f || !mCache.IsOpaque(m.MainTexture) || !mCache.IsOpaque(mesh));
-            mShader.SetTexture(tex.Id);
             EColor c = m.Color;
             var colour = new Vector4(c.R, c.G, c.B, c.A);
             uint? one = mCache.UniformColour(m.MainTexture);
+            // The shader reads its texture either way; a one-colour one is read from raylib's 1 x 1
+            // white texel at the nearest filter, which a software GL samples at a fraction of the cost.
+            mShader.SetTexture(one == null ? tex.Id : Rlgl.GetTextureIdDefault());
             mShader.SetTextured(one == null);
             if (one is uint u) colour *= new Vector4((byte)u, (byte)(u >> 8), (byte)(u >> 16), (byte)(u >> 24)) / 255f;
             mShader.SetColor(colour);
