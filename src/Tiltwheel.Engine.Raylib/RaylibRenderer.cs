@@ -48,10 +48,22 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
     public RaylibRenderer(RaylibHost host)
     {
         mHost = host;
+        mBatch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *mBatch = Rlgl.LoadRenderBatch(BatchBuffers, BatchQuads);
+        Rlgl.SetRenderBatchActive(mBatch);
         mMaterial = RL.LoadMaterialDefault();
         if (mShader.Valid) mMaterial.Shader = mShader.Shader;
         else Log.Line("Drawing: the mesh shader did not compile; meshes are drawn unlit");
     }
+
+    /// <summary>
+    /// The batch the sprites, text and particles are gathered in, with several vertex buffers taken
+    /// in turn (raylib's own has one). Refilling a buffer that a drawing of the same frame still
+    /// reads makes the GL finish that drawing first: with one buffer, every batch after the first
+    /// in a frame waited for the software rasteriser to catch up with everything drawn so far.
+    /// </summary>
+    private readonly RenderBatch* mBatch;
+    private const int BatchBuffers = 16, BatchQuads = 1024;
 
     public override int Order => 1000;
 
@@ -561,5 +573,8 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
         mCache.UnloadAll();
         mFont.Unload();
         mShader.Unload();
+        Rlgl.SetRenderBatchActive(null);
+        Rlgl.UnloadRenderBatch(*mBatch);
+        System.Runtime.InteropServices.NativeMemory.Free(mBatch);
     }
 }
