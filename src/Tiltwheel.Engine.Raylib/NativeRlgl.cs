@@ -19,23 +19,15 @@ internal static unsafe partial class NativeRlgl
     public static partial void SetVertexAttributeDivisor(uint index, int divisor);
 
     private const uint ColorBufferBit = 0x4000, DepthBufferBit = 0x100, StencilBufferBit = 0x400;
-    private static delegate* unmanaged<void> sFlush;
-    private static bool sFlushLooked;
+    // Core GL 1.1 calls, taken from the system's GL library (zero where it cannot be reached).
+    private static readonly delegate* unmanaged<void> sFlush = (delegate* unmanaged<void>)GlInfo.Export("glFlush");
+    private static readonly delegate* unmanaged<uint, void> sClear = (delegate* unmanaged<uint, void>)GlInfo.Export("glClear");
 
     /// <summary>Starts the GL on the commands given so far without waiting for them (glFlush).</summary>
     public static void Flush()
     {
-        if (!sFlushLooked)
-        {
-            sFlushLooked = true;
-            IntPtr fn = GlInfo.Export("glFlush");
-            if (fn != IntPtr.Zero) sFlush = (delegate* unmanaged<void>)fn;
-        }
         if (sFlush != null) sFlush();
     }
-
-    private static delegate* unmanaged<uint, void> sClear;
-    private static bool sClearLooked;
 
     /// <summary>
     /// Clears depth and stencil together (and colour when asked), where raylib's own clear leaves the
@@ -44,12 +36,6 @@ internal static unsafe partial class NativeRlgl
     /// </summary>
     public static void ClearBuffers(bool color)
     {
-        if (!sClearLooked)
-        {
-            sClearLooked = true;
-            IntPtr fn = GlInfo.Export("glClear");
-            if (fn != IntPtr.Zero) sClear = (delegate* unmanaged<uint, void>)fn;
-        }
         if (sClear == null) { Rlgl.ClearScreenBuffers(); return; }
         sClear((color ? ColorBufferBit : 0) | DepthBufferBit | StencilBufferBit);
     }

@@ -366,9 +366,9 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
             EColor c = m.Color;
             var colour = new Vector4(c.R, c.G, c.B, c.A);
             uint? one = mCache.UniformColour(m.MainTexture);
-            // The shader reads its texture either way; a one-colour one is read from raylib's 1 x 1
-            // white texel at the nearest filter, which a software GL samples at a fraction of the cost.
-            mShader.SetTexture(one == null ? tex.Id : Rlgl.GetTextureIdDefault());
+            // The shader reads its texture either way; for a one-colour one it reads the cache's small
+            // white texture at the nearest filter, which a software GL samples at a fraction of the cost.
+            mShader.SetTexture(one == null ? tex.Id : mCache.White.Id);
             mShader.SetTextured(one == null);
             if (one is uint u) colour *= new Vector4((byte)u, (byte)(u >> 8), (byte)(u >> 16), (byte)(u >> 24)) / 255f;
             mShader.SetColor(colour);

@@ -9,7 +9,8 @@ namespace Tiltwheel.Game.Tests.Scenery;
 
 public class PreparedSceneryTests
 {
-    private static (string Name, int Vertices, float Sum)[] Parts(GameObject piece) =>
+    /// <summary>Each mesh part of a piece by name, vertex count and a weighted sum of its vertices.</summary>
+    internal static (string Name, int Vertices, float Sum)[] Parts(GameObject piece) =>
         piece.GetComponentsInChildren<MeshFilter>().Select(f =>
         {
             Mesh m = f.Mesh!;

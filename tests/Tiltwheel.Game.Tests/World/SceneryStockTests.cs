@@ -17,12 +17,7 @@ namespace Tiltwheel.Game.Tests.Scenery;
 /// </summary>
 public class SceneryStockTests
 {
-    private static (string Name, int Vertices, float Sum)[] Parts(GameObject piece) =>
-        piece.GetComponentsInChildren<MeshFilter>().Select(f =>
-        {
-            Mesh m = f.Mesh!;
-            return (f.GameObject.Name, m.VertexCount, m.Vertices.Sum(v => v.X + 3 * v.Y + 7 * v.Z));
-        }).ToArray();
+    private static (string Name, int Vertices, float Sum)[] Parts(GameObject piece) => PreparedSceneryTests.Parts(piece);
 
     private static EnvironmentContainer Container(PathHandlerNew h, int env) =>
         env == 1 ? h.mCityEnvContainer : env == 2 ? h.mForestEnvContainer : h.mDesertEnvContainer;
