@@ -18,9 +18,12 @@ internal sealed unsafe class RaylibAudio : EngineSystem
     private AudioSystem? mSystem;
     private float mMaster = -1f;
 
-    public RaylibAudio(bool deviceReady) { Ready = deviceReady; }
+    private readonly RaylibHost mHost;
 
-    public bool Ready { get; }
+    public RaylibAudio(RaylibHost host) { mHost = host; }
+
+    /// <summary>Whether the host has a sound device open; it opens one after the first frame.</summary>
+    public bool Ready => mHost.AudioReady;
 
     public override int Order => 210;
 

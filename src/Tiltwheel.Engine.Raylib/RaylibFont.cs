@@ -42,12 +42,11 @@ internal sealed unsafe class RaylibFont
     public static void RasteriseAhead(int windowHeight)
     {
         if (sAhead != null) return;
-        string? path = Rendering.Font.Default.FilePath;
-        if (path == null) return;
         int size = SizeFor(windowHeight);
         int[] cps = Rendering.Font.Codepoints;
         sSinceAhead.Restart();
-        sAhead = Task.Run(() => Rasterise(path, size, cps));
+        // Finding the font file asks fontconfig, which takes a while: the worker does that too.
+        sAhead = Task.Run(() => Rendering.Font.Default.FilePath is { } path ? Rasterise(path, size, cps) : null);
     }
 
     private static Rasterised? Rasterise(string path, int size, int[] cps)

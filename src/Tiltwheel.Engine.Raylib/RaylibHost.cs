@@ -29,6 +29,10 @@ public sealed class RaylibHost : IHost
     private RaylibRenderer? mRenderer;
     private bool mFrameOpen;
     private bool mAudioReady;
+    private bool mAudioOpened;
+
+    /// <summary>Whether a sound device is open (none until the first frame has been shown).</summary>
+    internal bool AudioReady => mAudioReady;
     private int mFps = int.MinValue;
     private bool mDisposed;
 
@@ -51,8 +55,6 @@ public sealed class RaylibHost : IHost
         SetUpWindow();
         if (fullscreen) Application.Fullscreen = true;
         SyncFullscreen();
-
-        OpenAudio();
         UpdateScreenSize();
     }
 
@@ -111,8 +113,13 @@ public sealed class RaylibHost : IHost
         RL.UnloadImage(icon);
     }
 
+    /// <summary>
+    /// Opens the sound device once the first frame is on screen: probing for a device takes a while
+    /// (longest when there is none), and the first picture should not wait for it.
+    /// </summary>
     private void OpenAudio()
     {
+        mAudioOpened = true;
         RL.InitAudioDevice();
         mAudioReady = RL.IsAudioDeviceReady();
         Log.Line(mAudioReady ? "Audio: sound device open" : "Audio: no sound device; the game runs silently");
@@ -177,7 +184,7 @@ public sealed class RaylibHost : IHost
         InputSystem.For(world).AddSource(mInput);
         mRenderer = world.AddSystem(new RaylibRenderer(this));
         mRenderer.CheapFiltering = SoftwareGl;
-        world.AddSystem(new RaylibAudio(mAudioReady));
+        world.AddSystem(new RaylibAudio(this));
         mClock.Restart();
     }
 
@@ -212,6 +219,7 @@ public sealed class RaylibHost : IHost
         PaceFrames();
         UpdateScreenSize();
         UpdateWindowState();
+        if (mShownOne && !mAudioOpened) OpenAudio();
 
         float dt = (float)mClock.Elapsed.TotalSeconds;
         mClock.Restart();

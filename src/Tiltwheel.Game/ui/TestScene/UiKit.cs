@@ -26,7 +26,7 @@ internal static class UiKit
     public static Texture2D ButtonHoverTexture => sButtonHover ??= Rounded("ButtonHover", 256, 72, 18, 3, Color.FromHex("#3DB072"), Color.FromHex("#D2FFE0"));
     public static Texture2D ButtonOffTexture => sButtonOff ??= Rounded("ButtonOff", 256, 72, 18, 3, Color.FromHex("#555B66"), Color.FromHex("#8C93A0"));
 
-    public static Texture2D DoorTexture => sDoor ??= new Texture2D(64, 128, "Door") { Wrap = TextureWrap.Clamp }.Fill((u, v) =>
+    public static Texture2D DoorTexture => sDoor ??= new Texture2D(64, 128, "Door") { Wrap = TextureWrap.Clamp, MipMaps = false }.Fill((u, v) =>
     {
         // Steel plate with rivet rows and a bright lip at the seam (v = 0 is the seam side).
         float stripe = 0.5f + 0.5f * MathF.Sin(u * 40f);
