@@ -46,13 +46,14 @@ public static class ContentWarmup
 
     /// <summary>
     /// After each large step, its scratch memory (canvases, shapes, voices) is collected at once,
-    /// large objects too, so the next step reuses it rather than the process growing by each in
-    /// turn. A few milliseconds each, while the start-up door stands.
+    /// large objects too, and handed back to the system: kept as free heap, it would stand beside
+    /// the game scene built next, and the start-up's peak would be the two together (headless,
+    /// 135 MB against 118). A few milliseconds each, while the start-up door stands.
     /// </summary>
     private static void Tidy()
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>
