@@ -2,10 +2,14 @@ using Raylib_cs;
 
 namespace Tiltwheel.Engine.Raylib;
 
-/// <summary>One clip on the sound device: the decoded sound, its one-shot copies and a WAV image for loops.</summary>
+/// <summary>
+/// One clip on the sound device: the decoded sound and its one-shot copies (made when it is first
+/// played as a sound), and a WAV image for loops (made when it first loops).
+/// </summary>
 internal sealed unsafe class ClipData
 {
     public Sound Sound;
+    public bool HasSound;
     public readonly Sound[] Shots = new Sound[6];
     public int ShotCount;
     public int NextShot;

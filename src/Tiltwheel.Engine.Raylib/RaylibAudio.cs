@@ -66,6 +66,7 @@ internal sealed unsafe class RaylibAudio : EngineSystem
         for (int i = 0; i < shots.Length; i++)
         {
             ClipData c = Data(shots[i].Clip);
+            EnsureSound(c, shots[i].Clip);
             if (c.Sound.FrameCount == 0) continue;
             if (c.ShotCount < c.Shots.Length) c.Shots[c.ShotCount++] = RL.LoadSoundAlias(c.Sound);
             Sound snd = c.Shots[c.NextShot];
@@ -102,10 +103,15 @@ internal sealed unsafe class RaylibAudio : EngineSystem
             ClipData c = Data(clip);
             if (s.Loop)
             {
+                EnsureWav(c, clip);
                 fixed (sbyte* ext = sWavExtension) v.Music = RL.LoadMusicStreamFromMemory(ext, c.Wav, c.WavLength);
                 v.Music.Looping = true;
             }
-            else v.Sound = RL.LoadSoundAlias(c.Sound);
+            else
+            {
+                EnsureSound(c, clip);
+                v.Sound = RL.LoadSoundAlias(c.Sound);
+            }
             s.BackendVoice = v;
             mVoices.Add(v);
         }
@@ -143,40 +149,51 @@ internal sealed unsafe class RaylibAudio : EngineSystem
     {
         if (clip.BackendHandle is ClipData d) return d;
         d = new ClipData();
-        ReadOnlySpan<float> samples = clip.Samples;
-        fixed (float* p = samples)
-        {
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.FrameCount,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 32,
-                Channels = (uint)clip.Channels,
-                Data = p,
-            };
-            d.Sound = RL.LoadSoundFromWave(wave);
-        }
-        d.WavLength = 44 + samples.Length * 4;
-        d.Wav = (byte*)RL.MemAlloc((uint)d.WavLength);
-        WriteWav(d.Wav, clip, samples);
         clip.BackendHandle = d;
         mClips.Add(d);
         return d;
     }
 
-    /// <summary>A 32-bit float WAV image of the clip, which the music streams decode from memory.</summary>
-    private static void WriteWav(byte* w, AudioClip clip, ReadOnlySpan<float> samples)
+    /// <summary>
+    /// The clip decoded for the device, made the first time it is played as a sound (one-shots and
+    /// sources that do not loop). The device holds it in its own format, so a clip only ever looped
+    /// (the tunes, the engine) is never decoded whole.
+    /// </summary>
+    private static void EnsureSound(ClipData d, AudioClip clip)
     {
-        int dataLen = samples.Length * 4;
+        if (d.HasSound) return;
+        d.HasSound = true;
+        fixed (short* p = clip.Samples)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.FrameCount,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = (uint)clip.Channels,
+                Data = p,
+            };
+            d.Sound = RL.LoadSoundFromWave(wave);
+        }
+    }
+
+    /// <summary>A 16-bit WAV image of the clip, which the loop streams decode from as they play; made the first time it loops.</summary>
+    private static void EnsureWav(ClipData d, AudioClip clip)
+    {
+        if (d.Wav != null) return;
+        ReadOnlySpan<short> samples = clip.Samples;
+        int dataLen = samples.Length * 2;
+        d.WavLength = 44 + dataLen;
+        byte* w = d.Wav = (byte*)RL.MemAlloc((uint)d.WavLength);
         void Tag(int at, string s) { for (int i = 0; i < 4; i++) w[at + i] = (byte)s[i]; }
         void I32(int at, int v) => *(int*)(w + at) = v;
         void I16(int at, short v) => *(short*)(w + at) = v;
         Tag(0, "RIFF"); I32(4, 36 + dataLen); Tag(8, "WAVE");
-        Tag(12, "fmt "); I32(16, 16); I16(20, 3); I16(22, (short)clip.Channels);
-        I32(24, clip.SampleRate); I32(28, clip.SampleRate * clip.Channels * 4);
-        I16(32, (short)(clip.Channels * 4)); I16(34, 32);
+        Tag(12, "fmt "); I32(16, 16); I16(20, 1); I16(22, (short)clip.Channels);
+        I32(24, clip.SampleRate); I32(28, clip.SampleRate * clip.Channels * 2);
+        I16(32, (short)(clip.Channels * 2)); I16(34, 16);
         Tag(36, "data"); I32(40, dataLen);
-        fixed (float* p = samples) Buffer.MemoryCopy(p, w + 44, dataLen, dataLen);
+        fixed (short* p = samples) Buffer.MemoryCopy(p, w + 44, dataLen, dataLen);
     }
 
     public override void Shutdown()
@@ -186,8 +203,8 @@ internal sealed unsafe class RaylibAudio : EngineSystem
         foreach (ClipData c in mClips)
         {
             for (int i = 0; i < c.ShotCount; i++) RL.UnloadSoundAlias(c.Shots[i]);
-            RL.UnloadSound(c.Sound);
-            RL.MemFree(c.Wav);
+            if (c.HasSound) RL.UnloadSound(c.Sound);
+            if (c.Wav != null) RL.MemFree(c.Wav);
         }
         mClips.Clear();
     }

@@ -85,7 +85,7 @@ public static class MemoryBench
         var clips = new HashSet<Engine.Audio.AudioClip>(ReferenceEqualityComparer.Instance);
         foreach (Engine.Audio.AudioSource s in world.FindObjectsOfType<Engine.Audio.AudioSource>(includeInactive: true))
             if (s.Clip != null) clips.Add(s.Clip);
-        long sound = clips.Sum(c => (long)c.Samples.Length * 4);
+        long sound = clips.Sum(c => (long)c.Samples.Length * 2);
         const double MB = 1024 * 1024;
         Console.WriteLine($"{when,8} (wall {wall.Elapsed.TotalSeconds,6:0.0} s): live {live / MB,6:0.0} MB, heap {gi.HeapSizeBytes / MB,6:0.0} MB " +
                           $"(committed {gi.TotalCommittedBytes / MB:0.0}), working set {self.WorkingSet64 / MB:0.0} MB, peak {self.PeakWorkingSet64 / MB:0.0} MB");

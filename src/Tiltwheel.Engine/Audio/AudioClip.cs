@@ -1,14 +1,22 @@
 namespace Tiltwheel.Engine.Audio;
 
 /// <summary>
-/// A sound as PCM float samples in -1..1 (channels interleaved), made in code or read from a WAV
-/// file. Clips are immutable once made; the backend uploads each once.
+/// A sound as 16-bit PCM samples (channels interleaved), made in code or read from a WAV file.
+/// Clips are immutable once made; the backend uploads each once. Sixteen bits are what a sound
+/// device plays anyway, and half the memory of float samples: the longest tune is megabytes.
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly float[] mSamples;
+    private readonly short[] mSamples;
 
+    /// <summary>A clip of float samples in -1..1, kept as 16-bit (see <see cref="ToSample16"/>).</summary>
     public AudioClip(string name, float[] samples, int channels = 1, int sampleRate = 44100)
+        : this(name, ToSamples16(samples ?? throw new ArgumentNullException(nameof(samples))), channels, sampleRate)
+    {
+    }
+
+    /// <summary>A clip of 16-bit samples; the array is the clip's from now on (not copied).</summary>
+    public AudioClip(string name, short[] samples, int channels = 1, int sampleRate = 44100)
     {
         if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels), "Clips are mono or stereo.");
         if (sampleRate is < 1000 or > 192000) throw new ArgumentOutOfRangeException(nameof(sampleRate), $"Sample rate {sampleRate} is not supported.");
@@ -21,10 +29,27 @@ public sealed class AudioClip
     public string Name { get; }
     public int Channels { get; }
     public int SampleRate { get; }
-    public ReadOnlySpan<float> Samples => mSamples;
+    /// <summary>The 16-bit samples, channels interleaved.</summary>
+    public ReadOnlySpan<short> Samples => mSamples;
+    /// <summary>Sample <paramref name="index"/> (channels interleaved) in -1..1.</summary>
+    public float Sample(int index) => FromSample16(mSamples[index]);
     public int FrameCount => mSamples.Length / Channels;
     /// <summary>Seconds at normal pitch.</summary>
     public float Length => (float)FrameCount / SampleRate;
+
+    /// <summary>A sample in -1..1 as 16 bits: clamped and rounded to the nearest of ±32767 steps.</summary>
+    public static short ToSample16(float v) => (short)MathF.Round(Math.Clamp(v, -1f, 1f) * short.MaxValue);
+
+    /// <summary>A 16-bit sample back in -1..1.</summary>
+    public static float FromSample16(short v) => v / (float)short.MaxValue;
+
+    /// <summary>Float samples in -1..1 as 16 bits.</summary>
+    public static short[] ToSamples16(ReadOnlySpan<float> samples)
+    {
+        var s = new short[samples.Length];
+        for (int i = 0; i < s.Length; i++) s[i] = ToSample16(samples[i]);
+        return s;
+    }
 
     /// <summary>Backend-owned handle (the uploaded copy); the engine never reads it.</summary>
     internal object? BackendHandle;
@@ -33,8 +58,8 @@ public sealed class AudioClip
     public static AudioClip Synthesize(string name, float seconds, Func<float, float> sampleAt, int sampleRate = 44100)
     {
         int n = Math.Max(1, (int)(seconds * sampleRate));
-        var s = new float[n];
-        for (int i = 0; i < n; i++) s[i] = Math.Clamp(sampleAt((float)i / sampleRate), -1f, 1f);
+        var s = new short[n];
+        for (int i = 0; i < n; i++) s[i] = ToSample16(sampleAt((float)i / sampleRate));
         return new AudioClip(name, s, 1, sampleRate);
     }
 

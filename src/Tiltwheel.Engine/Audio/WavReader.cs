@@ -33,17 +33,17 @@ internal static class WavReader
         int bytes = bits / 8;
         if (bytes is < 1 or > 4) throw Bad(what, $"{bits} bits per sample");
         int count = dataLen / bytes;
-        var s = new float[count - count % channels];
+        var s = new short[count - count % channels];
         for (int i = 0; i < s.Length; i++)
         {
             int p = dataAt + i * bytes;
-            s[i] = isFloat ? BitConverter.ToSingle(d, p) : bytes switch
+            // Sixteen-bit files are taken as they stand; other kinds go by their value in -1..1.
+            s[i] = !isFloat && bytes == 2 ? BitConverter.ToInt16(d, p) : AudioClip.ToSample16(isFloat ? BitConverter.ToSingle(d, p) : bytes switch
             {
                 1 => (d[p] - 128) / 128f,
-                2 => BitConverter.ToInt16(d, p) / 32768f,
                 3 => ((d[p] << 8 | d[p + 1] << 16 | d[p + 2] << 24) >> 8) / 8388608f,
                 _ => BitConverter.ToInt32(d, p) / 2147483648f,
-            };
+            });
         }
         try { return new AudioClip(name, s, channels, rate); }
         catch (ArgumentOutOfRangeException e) { throw Bad(what, e.Message); }

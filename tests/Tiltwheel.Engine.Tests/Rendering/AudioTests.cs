@@ -126,8 +126,8 @@ public class AudioTests
             Assert.Equal(channels, clip.Channels);
             Assert.Equal(22050, clip.SampleRate);
             Assert.Equal(frames, clip.FrameCount);
-            Assert.Equal(0.5f, clip.Samples[0], 2);
-            Assert.Equal(-0.5f, clip.Samples[1], 2);
+            Assert.Equal(0.5f, clip.Sample(0), 2);
+            Assert.Equal(-0.5f, clip.Sample(1), 2);
         }
         finally { File.Delete(path); }
     }

@@ -122,7 +122,7 @@ public class SoundBankTests
     {
         var fresh = new SoundBank();
         foreach (string name in new[] { "gpCarBlast", "EngineLoop", "tranFlash", "MenuTune" })
-            Assert.Equal(sBank.Pcm(name).Samples, fresh.Pcm(name).Samples);
+            Assert.Equal(sBank.Pcm(name).Samples16, fresh.Pcm(name).Samples16);
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public class SoundBankTests
         Assert.Equal("gpCoinCollected", clip.Name);
         Assert.Equal(1, clip.Channels);
         Assert.Equal(44100, clip.SampleRate);
-        Assert.True(clip.Samples.SequenceEqual(pcm.Samples));
+        Assert.True(clip.Samples.SequenceEqual(pcm.Samples16));
         Assert.Same(bank.EngineClip, bank.Clip(SoundBank.EngineLoopName));
         Assert.Throws<KeyNotFoundException>(() => bank.Pcm("gpCoinCollect"));
         Assert.Throws<KeyNotFoundException>(() => bank.Clip("nope"));
@@ -158,9 +158,9 @@ public class SoundBankTests
                 var clip = AudioClip.Load(Path.Combine(dir, name + ".wav"));
                 Assert.Equal(pcm.SampleRate, clip.SampleRate);
                 Assert.Equal(1, clip.Channels);
-                Assert.Equal(pcm.Samples.Length, clip.FrameCount);
-                int mid = pcm.Samples.Length / 2;
-                Assert.InRange(clip.Samples[mid] - pcm.Samples[mid], -1.5f / 32767, 1.5f / 32767);
+                Assert.Equal(pcm.Length, clip.FrameCount);
+                int mid = pcm.Length / 2;
+                Assert.Equal(pcm.Samples16[mid], clip.Samples[mid]);
             }
         }
         finally

@@ -1,23 +1,43 @@
+using Tiltwheel.Engine.Audio;
+
 namespace Tiltwheel.Game.App.Audio;
 
-/// <summary>Finished mono sound: float samples in -1..1 and their rate. Looping clips join end to start.</summary>
+/// <summary>
+/// Finished mono sound and its rate, kept as 16-bit samples (what the engine's clips hold, so a
+/// clip shares them). Looping clips join end to start.
+/// </summary>
 public sealed class Pcm
 {
+    /// <summary>Float samples in -1..1, kept as 16 bits.</summary>
     public Pcm(string name, float[] samples, int sampleRate, bool loops)
     {
         Name = name;
-        Samples = samples;
+        Samples16 = AudioClip.ToSamples16(samples);
         SampleRate = sampleRate;
         Loops = loops;
     }
 
     public string Name { get; }
 
-    public float[] Samples { get; }
+    /// <summary>The samples as kept; the clip of this sound plays these.</summary>
+    public short[] Samples16 { get; }
+
+    /// <summary>The samples in -1..1, a new copy on each call (for measuring the sound).</summary>
+    public float[] Samples
+    {
+        get
+        {
+            var f = new float[Samples16.Length];
+            for (int i = 0; i < f.Length; i++) f[i] = AudioClip.FromSample16(Samples16[i]);
+            return f;
+        }
+    }
+
+    public int Length => Samples16.Length;
 
     public int SampleRate { get; }
 
     public bool Loops { get; }
 
-    public double Seconds => Samples.Length / (double)SampleRate;
+    public double Seconds => Samples16.Length / (double)SampleRate;
 }

@@ -79,7 +79,7 @@ public sealed class SoundBank
         {
             if (mClips.TryGetValue(name, out var clip)) return clip;
             var pcm = Pcm(name);
-            clip = new AudioClip(name, pcm.Samples, 1, pcm.SampleRate);
+            clip = new AudioClip(name, pcm.Samples16, 1, pcm.SampleRate);
             mClips[name] = clip;
             return clip;
         }

@@ -7,7 +7,8 @@ public static class WavWriter
 {
     public static void Write(Pcm pcm, Stream stream)
     {
-        int dataBytes = pcm.Samples.Length * 2;
+        short[] samples = pcm.Samples16;
+        int dataBytes = samples.Length * 2;
         var header = new byte[44];
         var h = header.AsSpan();
         "RIFF"u8.CopyTo(h);
@@ -26,11 +27,7 @@ public static class WavWriter
         stream.Write(header);
 
         var body = new byte[dataBytes];
-        for (int i = 0; i < pcm.Samples.Length; i++)
-        {
-            short v = (short)Math.Round(Math.Clamp(pcm.Samples[i], -1f, 1f) * short.MaxValue);
-            BinaryPrimitives.WriteInt16LittleEndian(body.AsSpan(i * 2), v);
-        }
+        for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(body.AsSpan(i * 2), samples[i]);
         stream.Write(body);
     }
 
