@@ -274,8 +274,12 @@ public sealed class RaylibHost : IHost
 
     /// <summary>Frames a second while the game is idle (see <see cref="Application.IdleHint"/>) or the window is not focused.</summary>
     public const int IdleFrameRate = 10;
-    /// <summary>Frames a second once an idle game has seen no input for <see cref="StillAfterSeconds"/>.</summary>
-    public const int StillFrameRate = 2;
+    /// <summary>
+    /// Frames a second once an idle game has seen no input for <see cref="StillAfterSeconds"/>: the
+    /// picture stands still, and is drawn again only to stay on screen (a software GL spends some
+    /// 70 ms of CPU on a paused run's frame). Input wakes it at once.
+    /// </summary>
+    public const int StillFrameRate = 1;
     public const double StillAfterSeconds = 1.5;
 
     private FrameWaker? mWaker;
