@@ -11,15 +11,62 @@ public sealed class Texture2D
 {
     private byte[] mPixels;
 
-    public Texture2D(int width, int height, string name = "Texture")
+    public Texture2D(int width, int height, string name = "Texture") : this(width, height, name, null)
+    {
+    }
+
+    private Texture2D(int width, int height, string name, Func<byte[]>? paint)
     {
         if (width < 1 || height < 1 || width > 16384 || height > 16384)
             throw new ArgumentOutOfRangeException(nameof(width), $"A texture of {width} x {height} is not possible.");
         Width = width;
         Height = height;
         Name = name;
-        mPixels = new byte[width * height * 4];
+        mPaint = paint;
+        mPixels = paint == null ? new byte[width * height * 4] : Array.Empty<byte>();
         Version = 1;
+    }
+
+    /// <summary>
+    /// A texture painted the first time its pixels are wanted (read, edited or uploaded), or when
+    /// <see cref="Paint"/> is called, by <paramref name="paint"/>, which returns them (RGBA bytes,
+    /// bottom row first). Until then it holds no pixels: a headless run, which uploads nothing,
+    /// never paints a picture nobody reads. The painting must depend on nothing that changes.
+    /// </summary>
+    public static Texture2D Deferred(int width, int height, string name, Func<byte[]> paint) =>
+        new(width, height, name, paint ?? throw new ArgumentNullException(nameof(paint)));
+
+    /// <summary>
+    /// A new texture that <see cref="Fill"/> paints with <paramref name="colourAt"/> the first time
+    /// its pixels are wanted (see <see cref="Deferred"/>); <paramref name="colourAt"/> must be pure.
+    /// </summary>
+    public static Texture2D Filled(int width, int height, string name, TextureWrap wrap, Func<float, float, Color> colourAt)
+    {
+        ArgumentNullException.ThrowIfNull(colourAt);
+        Texture2D t = Deferred(width, height, name, () => new Texture2D(width, height, name).Fill(colourAt).mPixels);
+        t.Wrap = wrap;
+        return t;
+    }
+
+    private volatile Func<byte[]>? mPaint;
+
+    /// <summary>Whether the pixels are there (false for a deferred texture nobody has wanted yet).</summary>
+    public bool IsPainted => mPaint == null;
+
+    /// <summary>Paints a deferred texture now (for instance on a worker, ahead of its first drawing); once only.</summary>
+    public void Paint()
+    {
+        if (mPaint == null) return;
+        lock (this)
+        {
+            Func<byte[]>? paint = mPaint;
+            if (paint == null) return;
+            byte[] px = paint();
+            if (px.Length != Width * Height * 4)
+                throw new InvalidOperationException($"The painting of '{Name}' gave {px.Length} bytes for {Width} x {Height} pixels.");
+            mPixels = px;
+            mPaint = null;
+        }
     }
 
     public string Name { get; set; }
@@ -59,6 +106,7 @@ public sealed class Texture2D
     {
         get
         {
+            if (mPaint != null) Paint();
             if (PixelsDropped)
             {
                 PixelsDropped = false;

@@ -23,12 +23,17 @@ public static class ContentWarmup
         // one thread holds one piece's scratch memory at a time and leaves the drawing thread alone.
         sWork = Task.Run(() =>
             {
-                SkyTextures.Prepare();
-                SurfaceTextures.Prepare();
-                Tidy();
+                // Headless, nothing is drawn: the skies, roads and grounds are painted only if
+                // something reads their pixels.
+                if (!Application.IsHeadless)
+                {
+                    SkyTextures.Prepare();
+                    SurfaceTextures.Prepare();
+                    Tidy();
+                }
                 // The scenery's meshes use the detail textures through their materials. The meshes
                 // themselves wait for the track to draw its environment: only that one's are made.
-                DetailTextures.Prepare();
+                DetailTextures.Prepare(paint: !Application.IsHeadless);
                 SceneryTemplates.PrepareMaterials();
                 SceneryTemplates.PrepareOutlines();
                 Tidy();

@@ -110,4 +110,39 @@ public class TextureTests
         Assert.False(kept.PixelsDropped);
         Assert.Equal(Color.Red, kept.GetPixel(0, 0));
     }
+
+    [Fact]
+    public void A_deferred_texture_is_painted_once_when_first_wanted_and_matches_one_painted_at_once()
+    {
+        static Color At(float u, float v) => new(u, v, 0.5f, 1f - u * v);
+        int painted = 0;
+        Texture2D d = Texture2D.Deferred(32, 16, "Late", () =>
+        {
+            Interlocked.Increment(ref painted);
+            return new Texture2D(32, 16).Fill(At).RawPixels;
+        });
+        Assert.False(d.IsPainted);
+        Assert.Equal((32, 16, 1), (d.Width, d.Height, d.Version));
+        Assert.Equal(0, painted);
+
+        // Many readers at once (the upload on the drawing thread, a worker painting ahead): one painting.
+        Parallel.For(0, 8, _ => d.GetPixel(3, 4));
+        d.Paint();
+        Assert.Equal(1, painted);
+        Assert.True(d.IsPainted);
+        Assert.Equal(new Texture2D(32, 16).Fill(At).RawPixels, d.RawPixels);
+
+        Texture2D filled = Texture2D.Filled(32, 16, "Filled", TextureWrap.Clamp, At);
+        Assert.False(filled.IsPainted);
+        Assert.Equal(TextureWrap.Clamp, filled.Wrap);
+        Assert.Equal(d.RawPixels, filled.RawPixels);
+
+        // Edits go over the painted picture, not a clear one.
+        Texture2D edited = Texture2D.Filled(4, 4, "Edited", TextureWrap.Repeat, (_, _) => Color.Red);
+        edited.SetPixel(0, 0, Color.White);
+        Assert.Equal((Color.White, Color.Red), (edited.GetPixel(0, 0), edited.GetPixel(1, 1)));
+
+        Texture2D wrong = Texture2D.Deferred(4, 4, "Wrong", () => new byte[3]);
+        Assert.Throws<InvalidOperationException>(() => wrong.RawPixels);
+    }
 }

@@ -23,10 +23,19 @@ public static class DetailTextures
     public static Texture2D Sand => sSand ??= MakeSand();
     public static Texture2D White => sWhite ??= Texture2D.Solid(Color.White);
 
-    /// <summary>Paints the four, unless they are painted already.</summary>
-    public static void Prepare() => _ = (Facade, Slabs, Grass, Sand);
+    /// <summary>
+    /// Makes the four, and with <paramref name="paint"/> paints them now unless they are painted
+    /// already (each is otherwise painted the first time its pixels are wanted).
+    /// </summary>
+    public static void Prepare(bool paint = true)
+    {
+        foreach (Texture2D t in new[] { Facade, Slabs, Grass, Sand })
+            if (paint) t.Paint();
+    }
 
-    private static Texture2D MakeFacade()
+    private static Texture2D MakeFacade() => Painter.Deferred(256, 256, "Facade", PaintFacade);
+
+    private static Painter PaintFacade()
     {
         const int size = 256, cell = 64;
         var p = new Painter(size, size);
@@ -63,10 +72,12 @@ public static class DetailTextures
             }
         // The bottom-left corner stays plain wall: roofs point their texture coordinates there.
         p.Rect(0, 0, 6, 4, Mul(Rgb(0xf2efe8), 0.95f));
-        return p.ToTexture("Facade");
+        return p;
     }
 
-    private static Texture2D MakeSlabs()
+    private static Texture2D MakeSlabs() => Painter.Deferred(128, 128, "Paving", PaintSlabs);
+
+    private static Painter PaintSlabs()
     {
         const int size = 128;
         var p = new Painter(size, size);
@@ -79,10 +90,12 @@ public static class DetailTextures
             if (fx < 0.025f || fy < 0.025f) c = Mul(c, 0.62f);
             return c;
         });
-        return p.ToTexture("Paving");
+        return p;
     }
 
-    private static Texture2D MakeGrass()
+    private static Texture2D MakeGrass() => Painter.Deferred(256, 256, "Grass", PaintGrass);
+
+    private static Painter PaintGrass()
     {
         const int size = 256;
         var p = new Painter(size, size);
@@ -93,10 +106,12 @@ public static class DetailTextures
             Color c = Mix(Rgb(0xb7c7a0), Rgb(0xf4f7e8), n);
             return Mul(c, 0.88f + 0.2f * fine);
         });
-        return p.ToTexture("Grass");
+        return p;
     }
 
-    private static Texture2D MakeSand()
+    private static Texture2D MakeSand() => Painter.Deferred(256, 256, "Sand", PaintSand);
+
+    private static Painter PaintSand()
     {
         const int size = 256;
         var p = new Painter(size, size);
@@ -107,6 +122,6 @@ public static class DetailTextures
             float fine = TileNoise.Hash((int)(u * size), (int)(v * size), 535);
             return Mul(Rgb(0xfbf3e4), 0.86f + 0.08f * n + 0.07f * ripple + 0.06f * fine);
         });
-        return p.ToTexture("Sand");
+        return p;
     }
 }

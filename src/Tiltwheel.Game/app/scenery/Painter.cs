@@ -89,7 +89,32 @@ public sealed class Painter
     public Texture2D ToTexture(string name, TextureWrap wrap = TextureWrap.Repeat, bool mipMaps = true)
     {
         var t = new Texture2D(Width, Height, name) { Wrap = wrap, MipMaps = mipMaps };
-        byte[] raw = t.RawPixels;
+        ToBytes(t.RawPixels);
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>
+    /// A texture of <paramref name="width"/> × <paramref name="height"/> that <paramref name="paint"/>
+    /// paints the first time its pixels are wanted (see <see cref="Texture2D.Deferred"/>).
+    /// </summary>
+    public static Texture2D Deferred(int width, int height, string name, Func<Painter> paint, TextureWrap wrap = TextureWrap.Repeat, bool mipMaps = true)
+    {
+        Texture2D t = Texture2D.Deferred(width, height, name, () =>
+        {
+            Painter p = paint();
+            if (p.Width != width || p.Height != height) throw new InvalidOperationException($"'{name}' was painted {p.Width} x {p.Height}, not {width} x {height}.");
+            var raw = new byte[width * height * 4];
+            p.ToBytes(raw);
+            return raw;
+        });
+        t.Wrap = wrap;
+        t.MipMaps = mipMaps;
+        return t;
+    }
+
+    private void ToBytes(byte[] raw)
+    {
         for (int i = 0; i < mPixels.Length; i++)
         {
             Color c = mPixels[i];
@@ -98,8 +123,6 @@ public sealed class Painter
             raw[4 * i + 2] = ToByte(c.B);
             raw[4 * i + 3] = ToByte(c.A);
         }
-        t.Apply();
-        return t;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

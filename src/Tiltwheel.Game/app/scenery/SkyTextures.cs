@@ -23,9 +23,13 @@ public static class SkyTextures
 
     /// <summary>
     /// Paints the three, unless they are painted already: one after another, since each canvas is
-    /// large (painted side by side they would hold three at once for little gain in time).
+    /// large (painted side by side they would hold three at once for little gain in time). Each is
+    /// otherwise painted the first time its pixels are wanted.
     /// </summary>
-    public static void Prepare() => _ = All;
+    public static void Prepare()
+    {
+        foreach (Texture2D? t in All) t?.Paint();
+    }
 
     private static Color SkyGradient(float v, Color top, Color mid, Color low, Color horizon)
     {
@@ -93,7 +97,9 @@ public static class SkyTextures
 
     // ---- City ----------------------------------------------------------------------------------
 
-    private static Texture2D City()
+    private static Texture2D City() => Painter.Deferred(Width, Height, "City sky", PaintCity, mipMaps: false);
+
+    private static Painter PaintCity()
     {
         var p = new Painter(Width, Height);
         Color top = Rgb(0x2f6fc4), mid = Rgb(0x73aee6), low = Rgb(0xb9dcf2), horizon = Rgb(0xe9efe9);
@@ -105,7 +111,7 @@ public static class SkyTextures
         // Nearer blocks below the horizon, for the menu, where nothing stands in front of the picture.
         Skyline(p, 229, 0f, 0.3f, 0.4f, Rgb(0x647e96), Rgb(0xf1f0b8), 22, 60, offset: 211);
         Skyline(p, 233, 0f, 0.12f, 0.24f, Rgb(0x4f667d), Rgb(0xf6e7a0), 30, 80, offset: 733);
-        return p.ToTexture("City sky", mipMaps: false);
+        return p;
     }
 
     /// <summary>A row of building silhouettes across the whole width, the last one ending at the right edge.</summary>
@@ -135,7 +141,9 @@ public static class SkyTextures
 
     // ---- Forest --------------------------------------------------------------------------------
 
-    private static Texture2D Forest()
+    private static Texture2D Forest() => Painter.Deferred(Width, Height, "Forest sky", PaintForest, mipMaps: false);
+
+    private static Painter PaintForest()
     {
         var p = new Painter(Width, Height);
         Color top = Rgb(0x3a83d0), mid = Rgb(0x7db9e8), low = Rgb(0xbfe0f3), horizon = Rgb(0xe3f0ee);
@@ -162,7 +170,7 @@ public static class SkyTextures
         ForestLine(p, 331, 0.32f, 0.03f, Rgb(0x2f5236), 0.06f, 9);
         ForestLine(p, 341, 0.18f, 0.03f, Rgb(0x26452d), 0.08f, 13);
         p.Over((u, v) => v < 0.1f ? Rgb(0x1f3a25).WithAlpha(Smooth(0.1f, 0f, v)) : Color.Clear);
-        return p.ToTexture("Forest sky", mipMaps: false);
+        return p;
     }
 
     /// <summary>A wooded hill line whose top is a row of pine points.</summary>
@@ -202,7 +210,9 @@ public static class SkyTextures
         });
     }
 
-    private static Texture2D Desert()
+    private static Texture2D Desert() => Painter.Deferred(Width, Height, "Desert sky", PaintDesert, mipMaps: false);
+
+    private static Painter PaintDesert()
     {
         var p = new Painter(Width, Height);
         Color top = Rgb(0x2d6fbf), mid = Rgb(0x86bde0), low = Rgb(0xf0dcb0), horizon = Rgb(0xf7c98c);
@@ -245,6 +255,6 @@ public static class SkyTextures
         p.Over((u, v) => v < Horizon - 0.02f ? Rgb(0xd8a061) : Color.Clear);
         Dunes(p, 0.32f, 0.04f, 3f, 0.7f, Rgb(0xeab470), Rgb(0xc9864a));
         Dunes(p, 0.17f, 0.05f, 2f, 2.1f, Rgb(0xf0c282), Rgb(0xd39352));
-        return p.ToTexture("Desert sky", mipMaps: false);
+        return p;
     }
 }

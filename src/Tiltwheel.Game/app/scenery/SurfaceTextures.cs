@@ -26,11 +26,11 @@ public static class SurfaceTextures
     /// <summary>City, Forest, Desert.</summary>
     public static Texture2D?[] Grounds => sGrounds ??= new Texture2D?[] { CityGround(), ForestGround(), DesertGround() };
 
-    /// <summary>Paints the roads and grounds, unless they are painted already.</summary>
+    /// <summary>Paints the roads and grounds, unless they are painted already (each is otherwise painted the first time its pixels are wanted).</summary>
     public static void Prepare()
     {
-        _ = Roads;
-        _ = Grounds;
+        foreach (Texture2D? t in Roads) t?.Paint();
+        foreach (Texture2D? t in Grounds) t?.Paint();
     }
 
     /// <summary>0 at the road's front edge, 1 at its back edge (top surface rows only).</summary>
@@ -40,7 +40,9 @@ public static class SurfaceTextures
 
     // ---- roads ---------------------------------------------------------------------------------
 
-    private static Texture2D CityRoad()
+    private static Texture2D CityRoad() => Painter.Deferred(RoadW, RoadH, "City road", PaintCityRoad);
+
+    private static Painter PaintCityRoad()
     {
         var p = new Painter(RoadW, RoadH);
         Color asphaltA = Rgb(0x34363a), asphaltB = Rgb(0x4a4c50);
@@ -74,10 +76,12 @@ public static class SurfaceTextures
             if (dash && a > 0.49f && a < 0.535f) s = Mix(s, yellow, 0.92f * Smooth(0.15f, 0.4f, wear));
             return s.WithAlpha(1f);
         });
-        return p.ToTexture("City road");
+        return p;
     }
 
-    private static Texture2D ForestRoad()
+    private static Texture2D ForestRoad() => Painter.Deferred(RoadW, RoadH, "Forest road", PaintForestRoad);
+
+    private static Painter PaintForestRoad()
     {
         var p = new Painter(RoadW, RoadH);
         Color dirtA = Rgb(0x6a4d31), dirtB = Rgb(0x8a6a45), rut = Rgb(0x54402c), pebble = Rgb(0xa8967a);
@@ -113,10 +117,12 @@ public static class SurfaceTextures
             p.Spot(x, y, r, Mul(pebble, rnd.Range(0.75f, 1.1f)).WithAlpha(0.9f));
             p.Spot(x + 0.4f, y + 0.5f, r * 0.4f, Rgb(0xd4c4a8).WithAlpha(0.6f));
         }
-        return p.ToTexture("Forest road");
+        return p;
     }
 
-    private static Texture2D DesertRoad()
+    private static Texture2D DesertRoad() => Painter.Deferred(RoadW, RoadH, "Desert road", PaintDesertRoad);
+
+    private static Painter PaintDesertRoad()
     {
         var p = new Painter(RoadW, RoadH);
         Color sandA = Rgb(0xcfa669), sandB = Rgb(0xe8c68a), track = Rgb(0xb98e55), edge = Rgb(0xb27c45), edgeLight = Rgb(0xd9a868);
@@ -155,7 +161,7 @@ public static class SurfaceTextures
             float x = rnd.Range(0f, RoadW), y = rnd.Range(RoadH * 0.26f, RoadH);
             p.Spot(x, y, rnd.Range(0.6f, 1.5f), Mul(Rgb(0x9c7448), rnd.Range(0.8f, 1.15f)).WithAlpha(0.8f));
         }
-        return p.ToTexture("Desert road");
+        return p;
     }
 
     // ---- grounds -------------------------------------------------------------------------------
@@ -166,7 +172,9 @@ public static class SurfaceTextures
     /// <summary>Deeper ground darkens, as it would in the shade of the road.</summary>
     private static Color Deepen(Color c, float depth) => Mul(c, 1f - 0.5f * Smooth(1.5f, 14f, depth));
 
-    private static Texture2D CityGround()
+    private static Texture2D CityGround() => Painter.Deferred(GroundW, GroundH, "City ground", PaintCityGround);
+
+    private static Painter PaintCityGround()
     {
         var p = new Painter(GroundW, GroundH);
         Color cap = Rgb(0xc4bfb4), block = Rgb(0x938f86), mortar = Rgb(0x5a5752);
@@ -198,10 +206,12 @@ public static class SurfaceTextures
             c = Mul(c, 1f - 0.25f * Smooth(0.55f, 0.8f, streak) * (1f - Smooth(0.5f, 4f, dd)));
             return Deepen(c, d).WithAlpha(1f);
         });
-        return p.ToTexture("City ground");
+        return p;
     }
 
-    private static Texture2D ForestGround()
+    private static Texture2D ForestGround() => Painter.Deferred(GroundW, GroundH, "Forest ground", PaintForestGround);
+
+    private static Painter PaintForestGround()
     {
         var p = new Painter(GroundW, GroundH);
         Color soilA = Rgb(0x4a3322), soilB = Rgb(0x6a4c33), root = Rgb(0x2c1d12);
@@ -229,10 +239,12 @@ public static class SurfaceTextures
             p.Spot(x + r * 0.9f, y, r * 0.8f, stone);
             p.Spot(x + r * 0.2f, y + r * 0.35f, r * 0.4f, Rgb(0xa39886).WithAlpha(0.35f));
         }
-        return p.ToTexture("Forest ground");
+        return p;
     }
 
-    private static Texture2D DesertGround()
+    private static Texture2D DesertGround() => Painter.Deferred(GroundW, GroundH, "Desert ground", PaintDesertGround);
+
+    private static Painter PaintDesertGround()
     {
         var p = new Painter(GroundW, GroundH);
         Color[] strata = { Rgb(0xd9a96c), Rgb(0xcc9358), Rgb(0xdeb47c), Rgb(0xc38650), Rgb(0xd39f63), Rgb(0xbf7f4b), Rgb(0xe0b982) };
@@ -262,6 +274,6 @@ public static class SurfaceTextures
             float x = rnd.Range(0f, GroundW), r = rnd.Range(0.8f, 2f);
             p.Spot(x, y, r, Mul(Rgb(0x9a6a40), rnd.Range(0.8f, 1.05f) * (1f - 0.5f * Smooth(1.5f, 14f, depth))).WithAlpha(0.85f));
         }
-        return p.ToTexture("Desert ground");
+        return p;
     }
 }

@@ -85,7 +85,7 @@ internal static class OverlayKit
     }
 
     private static Texture2D Rounded(string name, int w, int h, float radius, float border, Color fill, Color edge) =>
-        new Texture2D(w, h, name) { Wrap = TextureWrap.Clamp }.Fill((u, v) =>
+        Texture2D.Filled(w, h, name, TextureWrap.Clamp, (u, v) =>
         {
             float x = (u - 0.5f) * w, y = (v - 0.5f) * h;
             float qx = MathF.Abs(x) - (w * 0.5f - radius), qy = MathF.Abs(y) - (h * 0.5f - radius);
