@@ -69,7 +69,9 @@ public static class MemoryBench
             if (r.SharedMaterial?.MainTexture is { } t) textures.Add(t);
             if (r is MeshRenderer mr && mr.Mesh is { } mesh) meshes.Add(mesh);
         }
-        long tex = textures.Sum(t => (long)t.RawPixels.Length);
+        // Reading the pixels would paint a texture painted only when wanted: only painted ones count.
+        long tex = textures.Where(t => t.IsPainted).Sum(t => (long)t.RawPixels.Length);
+        int painted = textures.Count(t => t.IsPainted);
         long pos = 0, nrm = 0, uv = 0, col = 0, tri = 0;
         foreach (Mesh mesh in meshes)
         {
@@ -89,7 +91,7 @@ public static class MemoryBench
         const double MB = 1024 * 1024;
         Console.WriteLine($"{when,8} (wall {wall.Elapsed.TotalSeconds,6:0.0} s): live {live / MB,6:0.0} MB, heap {gi.HeapSizeBytes / MB,6:0.0} MB " +
                           $"(committed {gi.TotalCommittedBytes / MB:0.0}), working set {self.WorkingSet64 / MB:0.0} MB, peak {self.PeakWorkingSet64 / MB:0.0} MB");
-        Console.WriteLine($"          textures {textures.Count} {tex / MB:0.0} MB; meshes {meshes.Count}: positions {pos / MB:0.0}, normals {nrm / MB:0.0}, " +
+        Console.WriteLine($"          textures {textures.Count} ({painted} painted, {tex / MB:0.0} MB); meshes {meshes.Count}: positions {pos / MB:0.0}, normals {nrm / MB:0.0}, " +
                           $"uv {uv / MB:0.0}, colours {col / MB:0.0}, triangles {tri / MB:0.0} MB; sources' clips {clips.Count} {sound / MB:0.0} MB; " +
                           $"scenery pieces made ahead and waiting {Tiltwheel.Game.App.Scenery.SceneryTemplates.PreparedCount}");
     }
