@@ -56,11 +56,12 @@ public sealed class Texture2D
     /// <summary>Paints a deferred texture now (for instance on a worker, ahead of its first drawing); once only.</summary>
     public void Paint()
     {
-        if (mPaint == null) return;
-        lock (this)
+        Func<byte[]>? paint = mPaint;
+        if (paint == null) return;
+        // The painting is the texture's own: its delegate is the lock that lets one thread paint.
+        lock (paint)
         {
-            Func<byte[]>? paint = mPaint;
-            if (paint == null) return;
+            if (mPaint == null) return;
             byte[] px = paint();
             if (px.Length != Width * Height * 4)
                 throw new InvalidOperationException($"The painting of '{Name}' gave {px.Length} bytes for {Width} x {Height} pixels.");
