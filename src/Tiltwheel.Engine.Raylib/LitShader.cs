@@ -58,7 +58,10 @@ internal sealed unsafe class LitShader
         }
         """;
 
-    private const string Fragment = """
+    // Two programs share the vertex stage: one reads the texture, one does not (a texture of one
+    // colour comes in colDiffuse). A software GL samples whatever a branch on a uniform skips, so
+    // the choice is made by the program bound, not by a uniform.
+    private const string FragmentHead = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -66,49 +69,96 @@ internal sealed unsafe class LitShader
         in vec3 fragLightBack;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform float textured;
         out vec4 finalColor;
         void main()
         {
-            // A texture of one colour is not read: its colour comes in colDiffuse.
-            vec4 c = (textured > 0.5 ? texture(texture0, fragTexCoord) : vec4(1.0)) * colDiffuse * fragColor;
+
+        """;
+
+    private const string FragmentTail = """
+
             // The world winds front faces clockwise, which GL calls back faces.
             c.rgb *= gl_FrontFacing ? fragLightBack : fragLightFront;
             finalColor = c;
         }
         """;
 
-    public readonly Shader Shader;
-    private readonly int mUv, mLit, mAtFar, mTextured, mAmbient, mDir0, mCol0, mDir1, mCol1, mViewProjection, mColor, mTexture, mInstanceAttrib;
-    private const int GlFloat = 0x1406;
+    private const string Textured = "    vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;";
+    private const string Plain = "    vec4 c = colDiffuse * fragColor;";
+
     public const int MaxInstances = 1024;
+    private const int GlFloat = 0x1406;
+    private const int UniformFloat = 0, UniformVec3 = 2, UniformVec4 = 3, UniformInt = 4;
+
+    /// <summary>One linked program, where its uniforms are, and what it holds now (sent only when it changes).</summary>
+    private sealed class Program
+    {
+        public readonly Shader Shader;
+        public readonly int Uv, Lit, AtFar, Ambient, Dir0, Col0, Dir1, Col1, ViewProjection, Color, Texture, InstanceAttrib;
+        public Vector4 UvNow, ColorNow;
+        public float LitNow, AtFarNow;
+        public Vector3 AmbientNow, Dir0Now, Col0Now, Dir1Now, Col1Now;
+        public Matrix4x4 ViewProjectionNow;
+        public bool SlotSent;
+
+        public Program(string fragmentBody)
+        {
+            Shader = RL.LoadShaderFromMemory(Vertex, FragmentHead + fragmentBody + FragmentTail);
+            Uv = RL.GetShaderLocation(Shader, "uvTransform");
+            Lit = RL.GetShaderLocation(Shader, "lit");
+            AtFar = RL.GetShaderLocation(Shader, "atFar");
+            Ambient = RL.GetShaderLocation(Shader, "ambient");
+            Dir0 = RL.GetShaderLocation(Shader, "lightDir0");
+            Col0 = RL.GetShaderLocation(Shader, "lightColor0");
+            Dir1 = RL.GetShaderLocation(Shader, "lightDir1");
+            Col1 = RL.GetShaderLocation(Shader, "lightColor1");
+            ViewProjection = RL.GetShaderLocation(Shader, "viewProjection");
+            InstanceAttrib = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
+            Color = RL.GetShaderLocation(Shader, "colDiffuse");
+            Texture = RL.GetShaderLocation(Shader, "texture0");
+            Forget();
+        }
+
+        public bool Valid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault() && InstanceAttrib >= 0;
+
+        /// <summary>Uniforms sent before may have been lost: all are sent again.</summary>
+        public void Forget()
+        {
+            UvNow = ColorNow = new Vector4(float.NaN);
+            LitNow = AtFarNow = float.NaN;
+            AmbientNow = Dir0Now = Col0Now = Dir1Now = Col1Now = new Vector3(float.NaN);
+            ViewProjectionNow = new Matrix4x4(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
+            SlotSent = false;
+        }
+    }
+
+    private readonly Program mTextured, mPlain;
+    private Program mBound;
+
+    // What the next draw wants, whichever program draws it.
+    private Vector4 mUv, mColor;
+    private float mLit, mAtFar;
+    private Vector3 mAmbient, mDir0, mCol0, mDir1, mCol1;
+    private Matrix4x4 mViewProjection;
+
     // One instance buffer per group drawn in a frame: refilling a buffer the rasteriser may still be
     // reading stalls until it has finished, so each group gets its own and they are reused next frame.
     private readonly List<uint> mInstanceBuffers = new();
     private int mBuffersUsed;
-    private const int UniformFloat = 0, UniformVec3 = 2, UniformVec4 = 3, UniformInt = 4;
+    private uint mTextureNow = uint.MaxValue;
 
     public LitShader()
     {
-        Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
-        mUv = RL.GetShaderLocation(Shader, "uvTransform");
-        mLit = RL.GetShaderLocation(Shader, "lit");
-        mAtFar = RL.GetShaderLocation(Shader, "atFar");
-        mTextured = RL.GetShaderLocation(Shader, "textured");
-        mAmbient = RL.GetShaderLocation(Shader, "ambient");
-        mDir0 = RL.GetShaderLocation(Shader, "lightDir0");
-        mCol0 = RL.GetShaderLocation(Shader, "lightColor0");
-        mDir1 = RL.GetShaderLocation(Shader, "lightDir1");
-        mCol1 = RL.GetShaderLocation(Shader, "lightColor1");
-        mViewProjection = RL.GetShaderLocation(Shader, "viewProjection");
-        mInstanceAttrib = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
+        mTextured = new Program(Textured);
+        mPlain = new Program(Plain);
+        mBound = mTextured;
         mInstanceBuffers.Add(Rlgl.LoadVertexBuffer(null, MaxInstances * sizeof(Matrix4x4), true));
-        mColor = RL.GetShaderLocation(Shader, "colDiffuse");
-        mTexture = RL.GetShaderLocation(Shader, "texture0");
     }
 
-    private Vector4 mColorNow = new(float.NaN);
-    private uint mTextureNow = uint.MaxValue;
+    /// <summary>The program that reads its texture (raylib's material takes it for its own mesh calls).</summary>
+    public Shader Shader => mTextured.Shader;
+
+    public bool Valid => mTextured.Valid && mPlain.Valid && mInstanceBuffers[0] != 0;
 
     /// <summary>A new frame: every instance buffer may be refilled.</summary>
     public void NewFrame() => mBuffersUsed = 0;
@@ -116,13 +166,10 @@ internal sealed unsafe class LitShader
     /// <summary>Binds the shader for a run of mesh draws; uniforms sent before may have been lost, so all are sent again.</summary>
     public void Begin()
     {
-        Rlgl.EnableShader(Shader.Id);
-        int slot = 0;
-        Rlgl.SetUniform(mTexture, &slot, UniformInt, 1);
-        mUvNow = mColorNow = new Vector4(float.NaN);
-        mLitNow = mAtFarNow = mTexturedNow = float.NaN;
-        mAmbientNow = mDir0Now = mCol0Now = mDir1Now = mCol1Now = new Vector3(float.NaN);
+        mTextured.Forget();
+        mPlain.Forget();
         mTextureNow = uint.MaxValue;
+        Rlgl.EnableShader(mBound.Shader.Id);
     }
 
     public void End()
@@ -140,18 +187,108 @@ internal sealed unsafe class LitShader
         Rlgl.EnableTexture(id);
     }
 
-    public void SetColor(Vector4 c)
+    /// <summary>
+    /// Whether the bound texture is read (false for a texture of one colour, passed in the material
+    /// colour instead): the program that draws next. Call the other setters after it or before, as
+    /// the bound program is brought up to date when it changes.
+    /// </summary>
+    public void SetTextured(bool textured)
     {
-        if (c == mColorNow) return;
-        mColorNow = c;
-        Rlgl.SetUniform(mColor, &c, UniformVec4, 1);
+        Program p = textured ? mTextured : mPlain;
+        if (p == mBound) return;
+        mBound = p;
+        Rlgl.EnableShader(p.Shader.Id);
+        SendAll(p);
     }
 
-    public bool Valid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault() && mInstanceAttrib >= 0 && mInstanceBuffers[0] != 0;
+    public void SetColor(Vector4 c)
+    {
+        mColor = c;
+        SendVec4(mBound.Color, c, ref mBound.ColorNow);
+    }
 
     /// <summary>The camera's view-projection (row-vector form); GL reads it column by column, its transpose.</summary>
-    public void SetViewProjection(in Matrix4x4 viewProjection) =>
-        Rlgl.SetUniformMatrix(mViewProjection, Matrix4x4.Transpose(viewProjection));
+    public void SetViewProjection(in Matrix4x4 viewProjection)
+    {
+        mViewProjection = viewProjection;
+        SendMatrix(mBound);
+    }
+
+    /// <summary>Puts what is drawn next at the far plane (behind everything the depth buffer holds) or where it is.</summary>
+    public void SetAtFar(bool atFar)
+    {
+        mAtFar = atFar ? 1f : 0f;
+        SendFloat(mBound.AtFar, mAtFar, ref mBound.AtFarNow);
+    }
+
+    public void Set(Vector2 scale, Vector2 offset, bool lit, Vector3 ambient, Vector3 dir0, Vector3 col0, Vector3 dir1, Vector3 col1)
+    {
+        mUv = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
+        mLit = lit ? 1f : 0f;
+        if (lit) (mAmbient, mDir0, mCol0, mDir1, mCol1) = (ambient, dir0, col0, dir1, col1);
+        SendSurface(mBound);
+    }
+
+    /// <summary>Brings a program just bound up to what the next draw wants.</summary>
+    private void SendAll(Program p)
+    {
+        if (!p.SlotSent)
+        {
+            int slot = 0;
+            Rlgl.SetUniform(p.Texture, &slot, UniformInt, 1);
+            p.SlotSent = true;
+        }
+        SendMatrix(p);
+        SendFloat(p.AtFar, mAtFar, ref p.AtFarNow);
+        SendVec4(p.Color, mColor, ref p.ColorNow);
+        SendSurface(p);
+    }
+
+    private void SendSurface(Program p)
+    {
+        if (!p.SlotSent)
+        {
+            int slot = 0;
+            Rlgl.SetUniform(p.Texture, &slot, UniformInt, 1);
+            p.SlotSent = true;
+        }
+        SendVec4(p.Uv, mUv, ref p.UvNow);
+        SendFloat(p.Lit, mLit, ref p.LitNow);
+        if (mLit == 0f) return;
+        SendVec3(p.Ambient, mAmbient, ref p.AmbientNow);
+        SendVec3(p.Dir0, mDir0, ref p.Dir0Now);
+        SendVec3(p.Col0, mCol0, ref p.Col0Now);
+        SendVec3(p.Dir1, mDir1, ref p.Dir1Now);
+        SendVec3(p.Col1, mCol1, ref p.Col1Now);
+    }
+
+    private void SendMatrix(Program p)
+    {
+        if (p.ViewProjectionNow == mViewProjection) return;
+        p.ViewProjectionNow = mViewProjection;
+        Rlgl.SetUniformMatrix(p.ViewProjection, Matrix4x4.Transpose(mViewProjection));
+    }
+
+    private static void SendFloat(int loc, float v, ref float now)
+    {
+        if (v == now) return;
+        now = v;
+        Rlgl.SetUniform(loc, &v, UniformFloat, 1);
+    }
+
+    private static void SendVec3(int loc, Vector3 v, ref Vector3 now)
+    {
+        if (v == now) return;
+        now = v;
+        Rlgl.SetUniform(loc, &v, UniformVec3, 1);
+    }
+
+    private static void SendVec4(int loc, Vector4 v, ref Vector4 now)
+    {
+        if (v == now) return;
+        now = v;
+        Rlgl.SetUniform(loc, &v, UniformVec4, 1);
+    }
 
     /// <summary>
     /// Draws <paramref name="mesh"/> once per model matrix (row-vector form). Row-vector matrices
@@ -167,7 +304,7 @@ internal sealed unsafe class LitShader
         Rlgl.EnableVertexBuffer(buffer);
         for (int i = 0; i < 4; i++)
         {
-            uint loc = (uint)(mInstanceAttrib + i);
+            uint loc = (uint)(mBound.InstanceAttrib + i);
             Rlgl.EnableVertexAttribute(loc);
             Rlgl.SetVertexAttribute(loc, 4, GlFloat, false, sizeof(Matrix4x4), i * 16);
             NativeRlgl.SetVertexAttributeDivisor(loc, 1);
@@ -176,54 +313,10 @@ internal sealed unsafe class LitShader
         else NativeRlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, models.Length);
     }
 
-    // What the GPU holds now: uniforms are sent only when they change, which saves most of the
-    // per-draw cost when many objects share a material.
-    private Vector4 mUvNow = new(float.NaN);
-    private float mLitNow = float.NaN, mAtFarNow = float.NaN, mTexturedNow = float.NaN;
-
-    /// <summary>Whether the bound texture is read (false for a texture of one colour, passed in the material colour instead).</summary>
-    public void SetTextured(bool textured)
-    {
-        float f = textured ? 1f : 0f;
-        if (f == mTexturedNow) return;
-        mTexturedNow = f;
-        Rlgl.SetUniform(mTextured, &f, UniformFloat, 1);
-    }
-
-    /// <summary>Puts what is drawn next at the far plane (behind everything the depth buffer holds) or where it is.</summary>
-    public void SetAtFar(bool atFar)
-    {
-        float f = atFar ? 1f : 0f;
-        if (f == mAtFarNow) return;
-        mAtFarNow = f;
-        Rlgl.SetUniform(mAtFar, &f, UniformFloat, 1);
-    }
-    private Vector3 mAmbientNow = new(float.NaN), mDir0Now = new(float.NaN), mCol0Now = new(float.NaN), mDir1Now = new(float.NaN), mCol1Now = new(float.NaN);
-
-    public void Set(Vector2 scale, Vector2 offset, bool lit, Vector3 ambient, Vector3 dir0, Vector3 col0, Vector3 dir1, Vector3 col1)
-    {
-        Vector4 uv = new(scale.X, scale.Y, offset.X, offset.Y);
-        if (uv != mUvNow) { mUvNow = uv; Rlgl.SetUniform(mUv, &uv, UniformVec4, 1); }
-        float l = lit ? 1f : 0f;
-        if (l != mLitNow) { mLitNow = l; Rlgl.SetUniform(mLit, &l, UniformFloat, 1); }
-        if (!lit) return;
-        Send(mAmbient, ambient, ref mAmbientNow);
-        Send(mDir0, dir0, ref mDir0Now);
-        Send(mCol0, col0, ref mCol0Now);
-        Send(mDir1, dir1, ref mDir1Now);
-        Send(mCol1, col1, ref mCol1Now);
-    }
-
-    private void Send(int loc, Vector3 v, ref Vector3 now)
-    {
-        if (v == now) return;
-        now = v;
-        Rlgl.SetUniform(loc, &v, UniformVec3, 1);
-    }
-
     public void Unload()
     {
         foreach (uint b in mInstanceBuffers) if (b != 0) Rlgl.UnloadVertexBuffer(b);
-        RL.UnloadShader(Shader);
+        RL.UnloadShader(mTextured.Shader);
+        RL.UnloadShader(mPlain.Shader);
     }
 }
