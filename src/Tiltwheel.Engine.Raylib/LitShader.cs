@@ -59,8 +59,8 @@ internal sealed unsafe class LitShader
         """;
 
     // Two programs share the vertex stage: one reads the texture, one does not (a texture of one
-    // colour comes in colDiffuse). A software GL samples whatever a branch on a uniform skips, so
-    // the choice is made by the program bound, not by a uniform.
+    // colour comes in colDiffuse). A software GL reads the texture even where a branch on a uniform
+    // skips the read, so the choice is made by the program bound, not by a uniform.
     private const string FragmentHead = """
         #version 330
         in vec2 fragTexCoord;
