@@ -232,18 +232,13 @@ internal sealed unsafe class LitShader
     /// <summary>Brings a program just bound up to what the next draw wants.</summary>
     private void SendAll(Program p)
     {
-        if (!p.SlotSent)
-        {
-            int slot = 0;
-            Rlgl.SetUniform(p.Texture, &slot, UniformInt, 1);
-            p.SlotSent = true;
-        }
         SendMatrix(p);
         SendFloat(p.AtFar, mAtFar, ref p.AtFarNow);
         SendVec4(p.Color, mColor, ref p.ColorNow);
         SendSurface(p);
     }
 
+    /// <summary>What the material sets (and the texture slot, once per binding of the shader).</summary>
     private void SendSurface(Program p)
     {
         if (!p.SlotSent)

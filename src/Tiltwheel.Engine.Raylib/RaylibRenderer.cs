@@ -366,8 +366,8 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
             EColor c = m.Color;
             var colour = new Vector4(c.R, c.G, c.B, c.A);
             uint? one = mCache.UniformColour(m.MainTexture);
-            // The shader reads its texture either way; for a one-colour one it reads the cache's small
-            // white texture at the nearest filter, which a software GL samples at a fraction of the cost.
+            // A one-colour texture is not read (its colour goes in the material colour): the cache's
+            // small white texture stands bound in its place.
             mShader.SetTexture(one == null ? tex.Id : mCache.White.Id);
             mShader.SetTextured(one == null);
             if (one is uint u) colour *= new Vector4((byte)u, (byte)(u >> 8), (byte)(u >> 16), (byte)(u >> 24)) / 255f;

@@ -55,11 +55,7 @@ public static class ContentWarmup
     /// the game scene built next, and the start-up's peak would be the two together (headless,
     /// 135 MB against 118). A few milliseconds each, while the start-up door stands.
     /// </summary>
-    private static void Tidy()
-    {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-    }
+    private static void Tidy() => HeapTrim.CollectAndGiveBack();
 
     /// <summary>
     /// Starts the work once the current scene's first frame has been drawn (a small object of that

@@ -21,9 +21,15 @@ public static class HeapTrim
         sDone = true;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         long before = GC.GetGCMemoryInfo().TotalCommittedBytes;
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        CollectAndGiveBack();
         long after = GC.GetGCMemoryInfo().TotalCommittedBytes;
         Log.Line($"Heap trimmed after the start-up: {before / 1048576} MB committed before, {after / 1048576} MB after ({watch.ElapsedMilliseconds} ms)");
+    }
+
+    /// <summary>A full collection that compacts large objects too and hands the freed memory back to the system.</summary>
+    internal static void CollectAndGiveBack()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 }
