@@ -19,12 +19,16 @@ public struct Color : IEquatable<Color>
     /// <summary>From 0..255 bytes, the way colours are usually picked.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
-    /// <summary>From a "#RRGGBB" or "#RRGGBBAA" text.</summary>
+    /// <summary>
+    /// From a "#RRGGBB" or "#RRGGBBAA" text. Reads the text in place: painters call this for every
+    /// pixel they fill, so it must not allocate.
+    /// </summary>
     public static Color FromHex(string hex)
     {
-        string h = hex.TrimStart('#');
-        byte P(int i) => Convert.ToByte(h.Substring(i, 2), 16);
-        return FromBytes(P(0), P(2), P(4), h.Length >= 8 ? P(6) : (byte)255);
+        ReadOnlySpan<char> h = hex.AsSpan().TrimStart('#');
+        if (h.Length < 6) throw new ArgumentOutOfRangeException(nameof(hex), hex, "A colour needs six hex digits.");
+        byte P(ReadOnlySpan<char> h, int i) => byte.Parse(h.Slice(i, 2), System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture);
+        return FromBytes(P(h, 0), P(h, 2), P(h, 4), h.Length >= 8 ? P(h, 6) : (byte)255);
     }
 
     public readonly Color WithAlpha(float a) => new(R, G, B, a);
