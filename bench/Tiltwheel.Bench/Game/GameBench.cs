@@ -17,7 +17,7 @@ namespace Tiltwheel.Bench.Game;
 /// Arguments: [seconds of driving, default 120] [truck name] [--where] [--weak] [--sqlite]
 /// [--warm SECONDS] [--trace] [--breakdown] [--fingerprint] (it also names the five longest frames of wall time) (--fingerprint hashes every frame's state
 /// (bodies, visible renderers, particles, trail points) to compare builds that must behave the same; --breakdown adds the time per frame of each part of the
-/// frame; --trace lists every frame that allocated outside the store; --weak runs as a device with 3 processors, which skips the decorative pickup
+/// frame; --trace lists every frame that allocated outside the store, with --breakdown also the parts of the frame that allocated; --weak runs as a device with 3 processors, which skips the decorative pickup
 /// bursts, trails and particles; --sqlite saves to the real file store in a throwaway folder
 /// instead of memory; --warm sets the warm-up, 15 s by default: the first visit to each
 /// environment builds that environment's props and scenery, so about 125 s of warm-up leaves
@@ -71,6 +71,8 @@ public static class GameBench
         var wall = Stopwatch.StartNew();
         long lastStore = 0;
         long[]? traced = trace ? new long[frames] : null;
+        int sections = Enum.GetValues<FrameTimings.Section>().Length;
+        long[]? tracedWhere = trace && breakdown ? new long[frames * sections] : null;
         before = GC.GetAllocatedBytesForCurrentThread();
         last = before;
         var longest = new List<(double Ms, int Frame)>(6);
@@ -88,6 +90,8 @@ public static class GameBench
             {
                 allocatingFrames++;
                 if (traced != null) traced[i] = now - last - (inStore - lastStore);
+                if (tracedWhere != null)
+                    for (int k = 0; k < sections; k++) tracedWhere[i * sections + k] = world.Timings!.BytesLastFrame((FrameTimings.Section)k);
             }
             last = now;
             lastStore = inStore;
@@ -109,7 +113,7 @@ public static class GameBench
         if (world.Timings != null) PrintBreakdown(world.Timings);
         if (traced != null)
             for (int i = 0; i < frames; i++)
-                if (traced[i] != 0) Console.WriteLine($"    frame {i} at {warmUp + (i + 1) * Frame:0.00} s: {traced[i]} bytes");
+                if (traced[i] != 0) Console.WriteLine($"    frame {i} at {warmUp + (i + 1) * Frame:0.00} s: {traced[i]} bytes{(tracedWhere != null ? " (" + AllocatingSections(tracedWhere.AsSpan(i * sections, sections)) + ")" : "")}");
         world.Shutdown();
         if (dataDir != null)
         {
@@ -131,6 +135,15 @@ public static class GameBench
                 or FrameTimings.Section.PhysicsContacts or FrameTimings.Section.RenderStep or FrameTimings.Section.Visibility;
             Console.WriteLine($"    {(sub ? "  " : "")}{s,-18}{tm.MicrosPerFrame(s),8:0.0}");
         }
+    }
+
+    /// <summary>The parts of one frame that allocated, with their bytes (the store's calls included).</summary>
+    private static string AllocatingSections(ReadOnlySpan<long> bytes)
+    {
+        var parts = new List<string>();
+        for (int k = 0; k < bytes.Length; k++)
+            if (bytes[k] != 0) parts.Add($"{(FrameTimings.Section)k} {bytes[k]}");
+        return string.Join(", ", parts);
     }
 
     /// <summary>Keeps the five longest frames, longest first (a frame that waits for content made on a worker shows here).</summary>

@@ -4,7 +4,8 @@ namespace Tiltwheel.Engine;
 
 /// <summary>
 /// Wall time spent in each part of the frame, summed over the frames since it was attached to a
-/// world (<see cref="World.Timings"/>). For benchmarks: with none attached the loop takes no
+/// world (<see cref="World.Timings"/>), and the managed bytes the frame's thread allocated in each
+/// part (of the last frame and in all). For benchmarks: with none attached the loop takes no
 /// time stamps at all.
 /// </summary>
 public sealed class FrameTimings
@@ -23,19 +24,43 @@ public sealed class FrameTimings
     }
 
     private readonly long[] mTicks = new long[Enum.GetValues<Section>().Length];
+    private readonly long[] mBytes = new long[Enum.GetValues<Section>().Length];
+    private readonly long[] mFrameBytes = new long[Enum.GetValues<Section>().Length];
+    private long mBytesMark;
 
     /// <summary>Frames counted since the last <see cref="Reset"/>.</summary>
     public int Frames { get; internal set; }
 
     public static long Now => Stopwatch.GetTimestamp();
 
-    /// <summary>Adds the time from <paramref name="since"/> (a <see cref="Now"/> value) to a section; returns now.</summary>
+    /// <summary>A frame begins: returns <see cref="Now"/>, and the bytes allocated from here on are counted to the parts that follow.</summary>
+    public long StartFrame()
+    {
+        Array.Clear(mFrameBytes);
+        mBytesMark = GC.GetAllocatedBytesForCurrentThread();
+        return Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>
+    /// Adds the time from <paramref name="since"/> (a <see cref="Now"/> value) to a section, and the
+    /// bytes allocated since the last section ended (a part holding others gets what they left); returns now.
+    /// </summary>
     public long Add(Section s, long since)
     {
         long now = Stopwatch.GetTimestamp();
         mTicks[(int)s] += now - since;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        mBytes[(int)s] += bytes - mBytesMark;
+        mFrameBytes[(int)s] += bytes - mBytesMark;
+        mBytesMark = bytes;
         return now;
     }
+
+    /// <summary>Bytes allocated in a section during the last frame.</summary>
+    public long BytesLastFrame(Section s) => mFrameBytes[(int)s];
+
+    /// <summary>Bytes allocated in a section since the last <see cref="Reset"/>.</summary>
+    public long Bytes(Section s) => mBytes[(int)s];
 
     /// <summary>Microseconds per frame spent in a section.</summary>
     public double MicrosPerFrame(Section s) =>
@@ -44,6 +69,7 @@ public sealed class FrameTimings
     public void Reset()
     {
         Array.Clear(mTicks);
+        Array.Clear(mBytes);
         Frames = 0;
     }
 }

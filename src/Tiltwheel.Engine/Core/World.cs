@@ -130,7 +130,7 @@ public sealed class World
         if (Application.ScreenWidth != mSeenScreenWidth || Application.ScreenHeight != mSeenScreenHeight) NotifyScreenResized();
 
         FrameTimings? tm = Timings;
-        long t = tm != null ? FrameTimings.Now : 0;
+        long t = tm != null ? tm.StartFrame() : 0;
         for (int i = 0; i < mSystems.Count; i++) Guard(mSystems[i], static s => s.PollInput());
         if (tm != null) t = tm.Add(FrameTimings.Section.Input, t);
 
