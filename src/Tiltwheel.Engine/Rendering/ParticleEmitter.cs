@@ -60,11 +60,22 @@ public sealed class ParticleEmitter : Renderer
     public float ShapeRadius { get; set; }
     public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.Local;
 
+    /// <summary>
+    /// The most particles alive at once. A limit set here (up to <see cref="RoomUpFront"/>) is made
+    /// room for at once, so a busy moment in the middle of a run never grows the particle store.
+    /// </summary>
     public int MaxParticles
     {
         get => mMaxParticles;
-        set => mMaxParticles = Math.Max(1, value);
+        set
+        {
+            mMaxParticles = Math.Max(1, value);
+            if (mMaxParticles <= RoomUpFront && mParticles.Length < mMaxParticles) Array.Resize(ref mParticles, mMaxParticles);
+        }
     }
+
+    /// <summary>Limits up to this many particles get their whole room when set; larger ones grow as they fill.</summary>
+    public const int RoomUpFront = 1024;
 
     /// <summary>Playing: emitting, or a non-looping run whose particles are still alive.</summary>
     public bool IsPlaying => mEmitting || (mPlayedOnce && !Looping && mCount > 0 && mTime <= Duration + StartLifetime.Max);

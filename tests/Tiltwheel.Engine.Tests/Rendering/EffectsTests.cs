@@ -68,6 +68,21 @@ public class EffectsTests
     }
 
     [Fact]
+    public void AnEmitterGivenItsLimitFillsUpToItWithoutAllocating()
+    {
+        // Ambient leaves fill to their limit long into a run: the store must not grow then.
+        World w = Scene.Fresh();
+        ParticleEmitter e = Emitter(w, playOnAwake: false);
+        e.MaxParticles = 160;
+        e.StartLifetime = 10f;
+        e.Emit(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        e.Emit(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(160, e.ParticleCount);
+    }
+
+    [Fact]
     public void GravityPullsDownAndWorldSpaceParticlesStayBehindAMovingEmitter()
     {
         World w = Scene.Fresh();
