@@ -19,6 +19,18 @@ public interface ISceneryStock
     /// <summary>The piece stands on the track (or is about to be seen): its meshes must be there now.</summary>
     void Placed(GameObject? piece);
 
+    /// <summary>
+    /// The piece was placed well ahead of the truck: it takes its meshes as soon as the worker has
+    /// made them, and at the latest when <see cref="FillWaiting"/> finds it near.
+    /// </summary>
+    void PlacedAhead(GameObject? piece);
+
+    /// <summary>
+    /// Once a frame: pieces placed ahead whose meshes are made take them, and a piece that starts
+    /// before <paramref name="nearX"/> takes them now, waiting for the worker if it must.
+    /// </summary>
+    void FillWaiting(float nearX);
+
     /// <summary>An environment is shown: the pieces of the others are emptied.</summary>
     void Shown(int environment);
 

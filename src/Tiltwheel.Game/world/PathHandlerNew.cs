@@ -342,7 +342,10 @@ public sealed class PathHandlerNew : Component
     /// <summary>Moves one hard piece ahead when the truck has passed the fourth-last slot, and starts the environment countdown when due.</summary>
     public void ChangePathPartPosition()
     {
-        if (_Car == null || _sHInctance == null || displayMsg) return;
+        if (_Car == null) return;
+        // A piece still waiting for its scenery is filled before it comes within two slots of the truck.
+        _sceneryStock?.FillWaiting(_Car.Position.X + 2f * mfPathLength);
+        if (_sHInctance == null || displayMsg) return;
 
         if (mbChangePathposition && _Car.Position.X > mfPathLength * (miCount - 4))
         {
@@ -355,7 +358,9 @@ public sealed class PathHandlerNew : Component
             miFifthUsedIndex = miIndex;
             float x = mfPathLength * miCount;
             MoveTo(mHardPath[miIndex], x);
-            Place(mHardPathBG[miIndex], x);
+            // Four slots ahead of the truck: its scenery may come from the worker a few frames later.
+            _sceneryStock?.PlacedAhead(mHardPathBG[miIndex]);
+            MoveTo(mHardPathBG[miIndex], x);
             ResetObstacles(mobstacleHandlerInstanceHard[miIndex]);
             miCount++;
         }

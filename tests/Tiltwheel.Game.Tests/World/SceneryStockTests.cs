@@ -94,4 +94,47 @@ public class SceneryStockTests
         AssertOnlyShownFilled(h, stock);
         SceneryTemplates.ResetForTests();
     }
+    [Fact]
+    public void A_piece_placed_ahead_is_filled_once_made_or_when_the_truck_comes_near_and_never_after_its_environment_left()
+    {
+        using var w = new SceneryWorld(seed: 2);
+        DataHadler.MachineProcessorCount = 8;
+        SceneryTemplates.ResetForTests();
+        DetailTextures.Prepare();
+        SceneryTemplates.PrepareMaterials();
+        var go = new GameObject("PathHandler");
+        PathHandlerNew h = go.AddComponent<PathHandlerNew>();
+        h._environmentPath = TrackTemplates.RegisterAll();
+        SceneryTemplates.Wire(h);
+        var stock = Assert.IsType<SceneryStock>(h._sceneryStock);
+        w.Frames(3);
+        SceneryTemplates.WaitForWorker();
+
+        GameObject[] idle = Container(h, h.miUsedEnvironment)._hardLevelPathBG.Select(p => p!).Where(p => !stock.IsFilled(p)).Take(3).ToArray();
+        Assert.Equal(3, idle.Length);
+        foreach (GameObject piece in idle)
+        {
+            // Not made ahead: the worker is asked only when the piece is placed.
+            SceneryTemplates.Forget(piece.Name[..^"(Clone)".Length]);
+            piece.Transform.Position = new Vector3(1000f, 0f, 0f);
+        }
+
+        stock.PlacedAhead(idle[0]);
+        SceneryTemplates.WaitForWorker();
+        stock.FillWaiting(nearX: 0f);
+        Assert.True(stock.IsFilled(idle[0]), "made by the worker, but not taken up");
+
+        stock.PlacedAhead(idle[1]);
+        stock.FillWaiting(nearX: 2000f);
+        Assert.True(stock.IsFilled(idle[1]), "the truck is near, but the piece still waits");
+
+        stock.PlacedAhead(idle[2]);
+        int other = h.miUsedEnvironment == 1 ? 2 : 1;
+        stock.Shown(other);
+        SceneryTemplates.WaitForWorker();
+        stock.FillWaiting(nearX: 2000f);
+        Assert.False(stock.IsFilled(idle[2]), "filled after its environment left the track");
+        Assert.All(idle[2].GetComponentsInChildren<MeshFilter>(includeInactive: true), f => Assert.Null(f.Mesh));
+        SceneryTemplates.ResetForTests();
+    }
 }

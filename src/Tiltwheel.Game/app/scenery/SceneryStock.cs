@@ -31,6 +31,8 @@ public sealed class SceneryStock : ISceneryStock
     private readonly string[] mReviveNames = new string[3];
     private readonly string[][] mHardNames = new string[3][];
     private readonly List<string> mNames = new();
+    /// <summary>Pieces placed ahead of the truck before their meshes were made, in the order they were placed.</summary>
+    private readonly List<GameObject> mWaiting = new();
 
     public SceneryStock()
     {
@@ -65,6 +67,37 @@ public sealed class SceneryStock : ISceneryStock
     public void Placed(GameObject? piece)
     {
         if (piece == null || piece.IsDestroyed || !mPieces.TryGetValue(piece, out Piece? p) || p.Filled) return;
+        mWaiting.Remove(piece);
+        Fill(piece, p);
+    }
+
+    public void PlacedAhead(GameObject? piece)
+    {
+        if (piece == null || piece.IsDestroyed || !mPieces.TryGetValue(piece, out Piece? p) || p.Filled) return;
+        if (SceneryTemplates.IsMade(p.Name)) { Placed(piece); return; }
+        // Not made yet (the first piece after a change of environment is picked from the ones the
+        // worker has only just been asked for): the truck is several pieces away, so the frame
+        // goes on and the piece is filled when its meshes are there.
+        mNames.Clear();
+        mNames.Add(p.Name);
+        SceneryTemplates.Prefetch(mNames);
+        if (!mWaiting.Contains(piece)) mWaiting.Add(piece);
+    }
+
+    public void FillWaiting(float nearX)
+    {
+        for (int i = 0; i < mWaiting.Count; i++)
+        {
+            GameObject piece = mWaiting[i];
+            if (piece.IsDestroyed || !mPieces.TryGetValue(piece, out Piece? p) || p.Filled) { mWaiting.RemoveAt(i--); continue; }
+            if (!SceneryTemplates.IsMade(p.Name) && piece.Transform.Position.X > nearX) continue;
+            mWaiting.RemoveAt(i--);
+            Fill(piece, p);
+        }
+    }
+
+    private static void Fill(GameObject piece, Piece p)
+    {
         World world = piece.World;
         world.BeginBuild();
         try
@@ -83,16 +116,20 @@ public sealed class SceneryStock : ISceneryStock
         foreach (var (go, p) in mPieces)
         {
             if (p.Environment == environment) continue;
+            mWaiting.Remove(go);
             SceneryTemplates.Forget(p.Name);
             if (!p.Filled) continue;
             SceneryTemplates.Unfill(go);
             p.Filled = false;
             emptied = true;
         }
-        // The emptied environment's meshes are a large part of the heap: a background collection
-        // (the game runs on meanwhile) frees them before the next environment's pieces are made
-        // into the room they leave, so a change of environment never holds two environments' worth.
-        if (emptied) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        // The emptied environment's meshes are a large part of the heap: a full collection frees
+        // them before the next environment's pieces are made into the room they leave, so a change
+        // of environment never holds two environments' worth. It runs in the frame of the switch,
+        // while the truck stands frozen behind the flash (about 10 ms headless, without moving
+        // anything). A background one cost no pause, but left the frame's thread charged with the
+        // rest of its allocation block (7.4 KB), which a steady run should never be.
+        if (emptied) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
         PrefetchRecycled();
     }
 

@@ -72,9 +72,12 @@ public static class SceneryTemplates
     }
 
     // Pieces' recipes by template name, the meshes made for them (ahead on a worker, or on demand),
-    // and the pieces a worker is asked to make. All three are guarded by the gate, which a piece
-    // is also made under: the scenery builders share their materials' lazy caches.
+    // and the pieces a worker is asked to make. All three are guarded by the gate, which is only
+    // held to look them up or change them. Pieces are shaped and made under the second gate, one
+    // at a time (the scenery builders share their materials' lazy caches); it is never taken while
+    // the first is held, so the frame asking whether a piece is ready never waits for one being made.
     private static readonly object sGate = new();
+    private static readonly object sMakeGate = new();
     private static readonly Dictionary<string, (int Env, PieceProfile Profile, float X0)> sRecipes = new();
     private static readonly Dictionary<string, Built> sMade = new();
     private static readonly HashSet<string> sWanted = new();
@@ -139,11 +142,18 @@ public static class SceneryTemplates
         lock (sGate) sQueue = sQueue.ContinueWith(_ =>
         {
             foreach (string n in list)
+            {
                 lock (sGate)
                 {
-                    if (!sWanted.Remove(n) || sMade.ContainsKey(n)) continue;
-                    sMade[n] = Make(n);
+                    if (!sWanted.Contains(n)) continue;
+                    if (sMade.ContainsKey(n)) { sWanted.Remove(n); continue; }
                 }
+                // Still wanted while it is made: a caller that needs it now waits for the worker.
+                Built b;
+                lock (sMakeGate) b = Make(n);
+                lock (sGate)
+                    if (sWanted.Remove(n)) sMade.TryAdd(n, b);
+            }
         }, TaskScheduler.Default);
     }
 
@@ -175,10 +185,11 @@ public static class SceneryTemplates
                 if (!keep) sMade.Remove(name);
                 return b;
             }
-            b = Make(name);
-            if (keep) sMade[name] = b;
-            return b;
         }
+        Built made;
+        lock (sMakeGate) made = Make(name);
+        if (!keep) return made;
+        lock (sGate) return sMade.TryAdd(name, made) ? made : sMade[name];
     }
 
     /// <summary>
@@ -231,19 +242,23 @@ public static class SceneryTemplates
 
     internal static Outline OutlineOf(string name)
     {
+        (int Env, PieceProfile Profile, float X0) recipe;
         lock (sGate)
         {
-            if (sOutlines.TryGetValue(name, out Outline? o)) return o;
-            // The piece's shapes are worked out, but no mesh is made of them.
-            var (env, profile, x0) = sRecipes[name];
+            if (sOutlines.TryGetValue(name, out Outline? known)) return known;
+            recipe = sRecipes[name];
+        }
+        // The piece's shapes are worked out, but no mesh is made of them.
+        var (env, profile, x0) = recipe;
+        var o = new Outline();
+        lock (sMakeGate)
+        {
             SceneryPiece p = Shape(env, profile, StableSeed(env, profile.Name), x0);
-            o = new Outline();
             foreach (var (part, shape, material) in PartsOf(p, env))
                 if (!shape.IsEmpty) o.Parts.Add((part, material));
             foreach (var (_, material, at, speed) in p.Ornaments) o.Ornaments.Add((material, at, speed));
-            sOutlines[name] = o;
-            return o;
         }
+        lock (sGate) return sOutlines.TryAdd(name, o) ? o : sOutlines[name];
     }
 
     /// <summary>The parts and ornaments of a piece, without meshes and hidden, for <see cref="Refill"/> to fill.</summary>
@@ -301,7 +316,9 @@ public static class SceneryTemplates
 
     private static Built Make(string name)
     {
-        var (env, profile, x0) = sRecipes[name];
+        (int Env, PieceProfile Profile, float X0) recipe;
+        lock (sGate) recipe = sRecipes[name];
+        var (env, profile, x0) = recipe;
         return Build(env, profile, StableSeed(env, profile.Name), x0);
     }
 
