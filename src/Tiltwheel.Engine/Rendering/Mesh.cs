@@ -93,8 +93,7 @@ public sealed class Mesh
         {
             Color[] c = value ?? Array.Empty<Color>();
             var packed = new uint[c.Length];
-            for (int i = 0; i < c.Length; i++)
-                packed[i] = ToByte(c[i].R) | (uint)ToByte(c[i].G) << 8 | (uint)ToByte(c[i].B) << 16 | (uint)ToByte(c[i].A) << 24;
+            for (int i = 0; i < c.Length; i++) packed[i] = Pack(c[i]);
             mColors = packed;
             Bump(shape: false);
         }
@@ -106,6 +105,20 @@ public sealed class Mesh
     public ReadOnlySpan<uint> PackedColors => mColors;
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    /// <summary>A colour as <see cref="Colors"/> keeps it: four bytes, red in the lowest.</summary>
+    public static uint Pack(Color c) =>
+        ToByte(c.R) | (uint)ToByte(c.G) << 8 | (uint)ToByte(c.B) << 16 | (uint)ToByte(c.A) << 24;
+
+    /// <summary>
+    /// Sets the vertex colours already packed (<see cref="Pack"/>); the mesh keeps the array. For
+    /// builders, which would otherwise hold every colour as four floats and copy them once more.
+    /// </summary>
+    public void SetPackedColors(uint[] packed)
+    {
+        mColors = packed ?? Array.Empty<uint>();
+        Bump(shape: false);
+    }
 
     /// <summary>Three vertex indices per triangle.</summary>
     public int[] Triangles

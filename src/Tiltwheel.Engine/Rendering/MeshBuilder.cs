@@ -136,9 +136,22 @@ public static class MeshBuilder
     /// <summary>One mesh from several, each placed by its matrix (and optionally tinted through its vertex colours).</summary>
     public static Mesh Combine(IReadOnlyList<MeshPart> parts, string name = "Combined")
     {
-        var b = new Accumulator();
+        // Written straight into arrays of the final size: the parts' counts are known, and a run's
+        // props combine thousands of vertices at its first frame.
         bool anyColours = false;
-        foreach (MeshPart p in parts) anyColours |= p.Mesh.ColorCount > 0 || p.Tint.HasValue;
+        int vertexCount = 0, indexCount = 0;
+        foreach (MeshPart p in parts)
+        {
+            anyColours |= p.Mesh.ColorCount > 0 || p.Tint.HasValue;
+            vertexCount += p.Mesh.Vertices.Length;
+            indexCount += p.Mesh.Triangles.Length / 3 * 3;
+        }
+        var positions = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var uvs = new Vector2[vertexCount];
+        uint[]? colours = anyColours ? new uint[vertexCount] : null;
+        var triangles = new int[indexCount];
+        int v = 0, t = 0;
         foreach (MeshPart part in parts)
         {
             Mesh m = part.Mesh;
@@ -146,25 +159,37 @@ public static class MeshBuilder
             Matrix4x4 normalMatrix = Matrix4x4.Transpose(inv);
             // A mirroring matrix turns faces inside out; swap the winding back.
             bool mirrored = part.Transform.GetDeterminant() < 0;
-            int start = b.Count;
-            Color[] colours = m.Colors;
-            Vector3[] vertices = m.Vertices;
-            for (int i = 0; i < vertices.Length; i++)
+            int start = v;
+            ReadOnlySpan<uint> packed = m.PackedColors;
+            Vector3[] vertices = m.Vertices, partNormals = m.Normals;
+            Vector2[] partUvs = m.Uv;
+            for (int i = 0; i < vertices.Length; i++, v++)
             {
-                Vector3 n = i < m.Normals.Length ? Vector3.TransformNormal(m.Normals[i], normalMatrix) : Vector3.UnitY;
+                Vector3 n = i < partNormals.Length ? Vector3.TransformNormal(partNormals[i], normalMatrix) : Vector3.UnitY;
                 if (n.LengthSquared() > 0) n = Vector3.Normalize(n);
-                Color c = i < colours.Length ? colours[i] : Color.White;
+                positions[v] = Vector3.Transform(vertices[i], part.Transform);
+                normals[v] = n;
+                uvs[v] = i < partUvs.Length ? partUvs[i] : Vector2.Zero;
+                if (colours == null) continue;
+                uint p = i < packed.Length ? packed[i] : 0xFFFFFFFFu;
+                Color c = Color.FromBytes((byte)p, (byte)(p >> 8), (byte)(p >> 16), (byte)(p >> 24));
                 if (part.Tint.HasValue) c *= part.Tint.Value;
-                b.Vertex(Vector3.Transform(vertices[i], part.Transform), n, i < m.Uv.Length ? m.Uv[i] : Vector2.Zero, anyColours ? c : null);
+                colours[v] = Mesh.Pack(c);
             }
-            int[] t = m.Triangles;
-            for (int i = 0; i + 2 < t.Length; i += 3)
+            int[] tr = m.Triangles;
+            for (int i = 0; i + 2 < tr.Length; i += 3)
             {
-                if (mirrored) b.Raw(start + t[i], start + t[i + 2], start + t[i + 1]);
-                else b.Raw(start + t[i], start + t[i + 1], start + t[i + 2]);
+                triangles[t++] = start + tr[i];
+                triangles[t++] = start + (mirrored ? tr[i + 2] : tr[i + 1]);
+                triangles[t++] = start + (mirrored ? tr[i + 1] : tr[i + 2]);
             }
         }
-        return b.ToMesh(name, null);
+        var mesh = new Mesh(name) { Vertices = positions };
+        mesh.Normals = normals;
+        mesh.Uv = uvs;
+        if (colours != null) mesh.SetPackedColors(colours);
+        mesh.Triangles = triangles;
+        return mesh;
     }
 
     private static float SignedArea(List<Vector2> p)

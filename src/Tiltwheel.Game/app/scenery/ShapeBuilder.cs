@@ -17,7 +17,8 @@ public sealed class ShapeBuilder
     private readonly List<Vector3> mPos = new();
     private readonly List<Vector3> mNormal = new();
     private readonly List<Vector2> mUv = new();
-    private readonly List<Color> mColor = new();
+    /// <summary>Packed as the mesh keeps them (a quarter of four floats).</summary>
+    private readonly List<uint> mColor = new();
     private readonly List<int> mTris = new();
 
     private Matrix4x4 mPlace = Matrix4x4.Identity;
@@ -60,7 +61,7 @@ public sealed class ShapeBuilder
         mPos.Add(p);
         mNormal.Add(n);
         mUv.Add(uv);
-        mColor.Add(c);
+        mColor.Add(Mesh.Pack(c));
         return mPos.Count - 1;
     }
 
@@ -284,8 +285,8 @@ public sealed class ShapeBuilder
             Vertices = mPos.ToArray(),
             Normals = mNormal.ToArray(),
             Uv = mUv.ToArray(),
-            Colors = mColor.ToArray(),
         };
+        m.SetPackedColors(mColor.ToArray());
         m.Triangles = mTris.ToArray();
         return m;
     }
