@@ -24,6 +24,21 @@ internal sealed unsafe class GpuCache
         RL.UnloadImage(img);
     }
 
+    /// <summary>
+    /// Makes the GL build mipmaps once, for a texture of four texels. A software GL compiles the
+    /// shaders it builds mipmaps with the first time it is asked (125 ms here); done in an early
+    /// frame of the start-up door, while the content is still made elsewhere, that time is not
+    /// spent in the first frame of a run, where the interface uploads its first mipmapped textures.
+    /// </summary>
+    public static void WarmMipmaps()
+    {
+        Image img = RL.GenImageColor(2, 2, Raylib_cs.Color.White);
+        Raylib_cs.Texture2D tex = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
+        RL.GenTextureMipmaps(ref tex);
+        RL.UnloadTexture(tex);
+    }
+
     public int MeshCount => mMeshes.Count;
     public int TextureCount => mTextures.Count;
 
