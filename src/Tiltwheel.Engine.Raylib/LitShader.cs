@@ -12,10 +12,12 @@ namespace Tiltwheel.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class LitShader
 {
-    // Lighting is worked out per vertex, for both sides of the surface: a pixel only picks the side
-    // it shows. Normals go through the cofactor of the model matrix (the inverse transpose up to a
-    // factor the normalising takes out), so any scale lights right without inverting a matrix.
-    // Things drawn behind the world (the backgrounds) are put at the far plane.
+    // Lighting is worked out per vertex, for both sides of the surface, and goes to the pixels
+    // already multiplied into the vertex colour: a pixel only picks the side it shows. Two colours
+    // to interpolate instead of a colour and two lights: a software GL interpolates every value
+    // for every pixel. Normals go through the cofactor of the model matrix (the inverse transpose
+    // up to a factor the normalising takes out), so any scale lights right without inverting a
+    // matrix. Things drawn behind the world (the backgrounds) are put at the far plane.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -33,15 +35,13 @@ internal sealed unsafe class LitShader
         uniform vec3 lightDir1;
         uniform vec3 lightColor1;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragLightFront;
-        out vec3 fragLightBack;
+        out vec4 fragColorFront;
+        out vec4 fragColorBack;
         void main()
         {
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
-            fragLightFront = vec3(1.0);
-            fragLightBack = vec3(1.0);
+            vec3 lightFront = vec3(1.0);
+            vec3 lightBack = vec3(1.0);
             if (lit > 0.5)
             {
                 mat3 m = mat3(instanceTransform);
@@ -50,9 +50,11 @@ internal sealed unsafe class LitShader
                 vec3 n = cof * vertexNormal;
                 float len = length(n);
                 n = len > 0.0 ? n * (sign(dot(m[0], c0)) / len) : vec3(0.0);
-                fragLightFront = ambient + lightColor0 * max(dot(n, -lightDir0), 0.0) + lightColor1 * max(dot(n, -lightDir1), 0.0);
-                fragLightBack = ambient + lightColor0 * max(dot(n, lightDir0), 0.0) + lightColor1 * max(dot(n, lightDir1), 0.0);
+                lightFront = ambient + lightColor0 * max(dot(n, -lightDir0), 0.0) + lightColor1 * max(dot(n, -lightDir1), 0.0);
+                lightBack = ambient + lightColor0 * max(dot(n, lightDir0), 0.0) + lightColor1 * max(dot(n, lightDir1), 0.0);
             }
+            fragColorFront = vertexColor * vec4(lightFront, 1.0);
+            fragColorBack = vertexColor * vec4(lightBack, 1.0);
             gl_Position = viewProjection * instanceTransform * vec4(vertexPosition, 1.0);
             if (atFar > 0.5) gl_Position.z = gl_Position.w;
         }
@@ -64,27 +66,25 @@ internal sealed unsafe class LitShader
     private const string FragmentHead = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragLightFront;
-        in vec3 fragLightBack;
+        in vec4 fragColorFront;
+        in vec4 fragColorBack;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
+            // The world winds front faces clockwise, which GL calls back faces.
+            vec4 shade = gl_FrontFacing ? fragColorBack : fragColorFront;
 
         """;
 
     private const string FragmentTail = """
 
-            // The world winds front faces clockwise, which GL calls back faces.
-            c.rgb *= gl_FrontFacing ? fragLightBack : fragLightFront;
-            finalColor = c;
         }
         """;
 
-    private const string Textured = "    vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;";
-    private const string Plain = "    vec4 c = colDiffuse * fragColor;";
+    private const string Textured = "    finalColor = texture(texture0, fragTexCoord) * colDiffuse * shade;";
+    private const string Plain = "    finalColor = colDiffuse * shade;";
 
     public const int MaxInstances = 1024;
     private const int GlFloat = 0x1406;
