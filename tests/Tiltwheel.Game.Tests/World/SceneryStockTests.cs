@@ -44,12 +44,9 @@ public class SceneryStockTests
             }
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(4)]
-    public void Pieces_on_the_track_are_filled_like_whole_copies_and_only_the_shown_environment_holds_meshes(int seed)
+    /// <summary>A track handler with the real scenery, its first layout done.</summary>
+    private static (PathHandlerNew, SceneryStock) LaidOut(SceneryWorld w)
     {
-        using var w = new SceneryWorld(seed: seed);
         DataHadler.MachineProcessorCount = 8;
         SceneryTemplates.ResetForTests();
         DetailTextures.Prepare();
@@ -60,6 +57,16 @@ public class SceneryStockTests
         SceneryTemplates.Wire(h);
         var stock = Assert.IsType<SceneryStock>(h._sceneryStock);
         w.Frames(3);
+        return (h, stock);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Pieces_on_the_track_are_filled_like_whole_copies_and_only_the_shown_environment_holds_meshes(int seed)
+    {
+        using var w = new SceneryWorld(seed: seed);
+        (PathHandlerNew h, SceneryStock stock) = LaidOut(w);
         AssertOnlyShownFilled(h, stock);
 
         // What the first layout shows is what whole copies of the same templates show.
@@ -98,16 +105,7 @@ public class SceneryStockTests
     public void A_piece_placed_ahead_is_filled_once_made_or_when_the_truck_comes_near_and_never_after_its_environment_left()
     {
         using var w = new SceneryWorld(seed: 2);
-        DataHadler.MachineProcessorCount = 8;
-        SceneryTemplates.ResetForTests();
-        DetailTextures.Prepare();
-        SceneryTemplates.PrepareMaterials();
-        var go = new GameObject("PathHandler");
-        PathHandlerNew h = go.AddComponent<PathHandlerNew>();
-        h._environmentPath = TrackTemplates.RegisterAll();
-        SceneryTemplates.Wire(h);
-        var stock = Assert.IsType<SceneryStock>(h._sceneryStock);
-        w.Frames(3);
+        (PathHandlerNew h, SceneryStock stock) = LaidOut(w);
         SceneryTemplates.WaitForWorker();
 
         GameObject[] idle = Container(h, h.miUsedEnvironment)._hardLevelPathBG.Select(p => p!).Where(p => !stock.IsFilled(p)).Take(3).ToArray();
