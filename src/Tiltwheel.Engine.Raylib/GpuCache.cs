@@ -24,21 +24,6 @@ internal sealed unsafe class GpuCache
         RL.UnloadImage(img);
     }
 
-    /// <summary>
-    /// Makes the GL build mipmaps once, for a texture of four texels. A software GL compiles the
-    /// shaders it builds mipmaps with the first time it is asked (125 ms here); done in an early
-    /// frame of the start-up door, while the content is still made elsewhere, that time is not
-    /// spent in the first frame of a run, where the interface uploads its first mipmapped textures.
-    /// </summary>
-    public static void WarmMipmaps()
-    {
-        Image img = RL.GenImageColor(2, 2, Raylib_cs.Color.White);
-        Raylib_cs.Texture2D tex = RL.LoadTextureFromImage(img);
-        RL.UnloadImage(img);
-        RL.GenTextureMipmaps(ref tex);
-        RL.UnloadTexture(tex);
-    }
-
     public int MeshCount => mMeshes.Count;
     public int TextureCount => mTextures.Count;
 
@@ -237,18 +222,77 @@ internal sealed unsafe class GpuCache
     private static Raylib_cs.Texture2D Upload(ETexture t, bool cheapFiltering)
     {
         Raylib_cs.Texture2D tex;
-        fixed (byte* p = t.RawPixels)
+        // Mipmaps are made here rather than by the GL: a software GL renders each level as a draw
+        // of its own and waits for it, about 8 ms a texture (the run's interface uploaded a dozen
+        // in its first frame on screen), where these few thousand texels take microseconds.
+        bool mips = t.MipMaps && t.Filter != Rendering.TextureFilter.Point && (t.Width > 1 || t.Height > 1);
+        int levels = 1;
+        byte[]? chain = mips ? MipChain(t.RawPixels, t.Width, t.Height, out levels) : null;
+        fixed (byte* p = chain ?? t.RawPixels)
         {
-            var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = RL.LoadTextureFromImage(img);
         }
-        if (t.MipMaps && t.Filter != Rendering.TextureFilter.Point) RL.GenTextureMipmaps(ref tex);
         RL.SetTextureFilter(tex, t.Filter == Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point
             : tex.Mipmaps > 1 ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear);
         if (cheapFiltering && tex.Mipmaps > 1 && t.Filter != Rendering.TextureFilter.Point)
             Rlgl.TextureParameters(tex.Id, GlTextureMinFilter, GlLinearMipmapNearest);
         RL.SetTextureWrap(tex, t.Wrap == Rendering.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         return tex;
+    }
+
+    /// <summary>
+    /// The picture followed by each smaller level down to one texel, as GL lays a mipmapped image
+    /// out: each level half the last (rounded down, at least 1), every texel the last level read
+    /// with linear filtering at its centre, in the software GL's own arithmetic (weights in 256ths,
+    /// each of the two blends rounded), so the levels are the ones it would build itself.
+    /// </summary>
+    internal static byte[] MipChain(ReadOnlySpan<byte> pixels, int width, int height, out int levels)
+    {
+        int total = 0, w = width, h = height;
+        levels = 0;
+        while (true)
+        {
+            total += w * h * 4;
+            levels++;
+            if (w == 1 && h == 1) break;
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+        }
+        var chain = new byte[total];
+        pixels[..(width * height * 4)].CopyTo(chain);
+        int from = 0, to = width * height * 4;
+        w = width; h = height;
+        for (int level = 1; level < levels; level++)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            float sx = (float)w / nw, sy = (float)h / nh;
+            for (int y = 0; y < nh; y++)
+            {
+                float fy = (y + 0.5f) * sy - 0.5f;
+                int y0 = Math.Clamp((int)MathF.Floor(fy), 0, h - 1), y1 = Math.Min(y0 + 1, h - 1);
+                float wy = Math.Clamp(fy - y0, 0f, 1f);
+                for (int x = 0; x < nw; x++)
+                {
+                    float fx = (x + 0.5f) * sx - 0.5f;
+                    int x0 = Math.Clamp((int)MathF.Floor(fx), 0, w - 1), x1 = Math.Min(x0 + 1, w - 1);
+                    float wx = Math.Clamp(fx - x0, 0f, 1f);
+                    int a = from + (y0 * w + x0) * 4, b = from + (y0 * w + x1) * 4, c = from + (y1 * w + x0) * 4, d = from + (y1 * w + x1) * 4;
+                    int o = to + (y * nw + x) * 4;
+                    int wx8 = (int)(wx * 256f + 0.5f), wy8 = (int)(wy * 256f + 0.5f);
+                    for (int k = 0; k < 4; k++)
+                    {
+                        int top = (chain[a + k] * (256 - wx8) + chain[b + k] * wx8 + 128) >> 8;
+                        int bottom = (chain[c + k] * (256 - wx8) + chain[d + k] * wx8 + 128) >> 8;
+                        chain[o + k] = (byte)((top * (256 - wy8) + bottom * wy8 + 128) >> 8);
+                    }
+                }
+            }
+            from = to;
+            to += nw * nh * 4;
+            w = nw; h = nh;
+        }
+        return chain;
     }
 
     internal static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

@@ -144,8 +144,6 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
         Rlgl.DisableDepthTest();
         mCache.EndFrame();
         mFramesDrawn++;
-        // The first picture is up: the GL's mipmap shaders are made now rather than in a run's first frame.
-        if (mFramesDrawn == 2) GpuCache.WarmMipmaps();
     }
 
     private int mFramesDrawn;
