@@ -135,6 +135,8 @@ public sealed class SceneryStock : ISceneryStock
 
     public void LaidOut()
     {
+        // The layout filled every piece it placed; one still waiting from before was parked by it.
+        mWaiting.Clear();
         foreach (Piece p in mPieces.Values)
             if (p.Environment == mShown && !p.Filled && !p.Recycled) SceneryTemplates.Forget(p.Name);
         PrefetchRecycled();
