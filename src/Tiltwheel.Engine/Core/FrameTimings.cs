@@ -5,7 +5,7 @@ namespace Tiltwheel.Engine;
 /// <summary>
 /// Wall time spent in each part of the frame, summed over the frames since it was attached to a
 /// world (<see cref="World.Timings"/>), and the managed bytes the frame's thread allocated in each
-/// part (of the last frame and in all). For benchmarks: with none attached the loop takes no
+/// part of the last frame. For benchmarks: with none attached the loop takes no
 /// time stamps at all.
 /// </summary>
 public sealed class FrameTimings
@@ -23,9 +23,9 @@ public sealed class FrameTimings
         Draw, EndOfFrame, Removals, SceneLoads,
     }
 
-    private readonly long[] mTicks = new long[Enum.GetValues<Section>().Length];
-    private readonly long[] mBytes = new long[Enum.GetValues<Section>().Length];
-    private readonly long[] mFrameBytes = new long[Enum.GetValues<Section>().Length];
+    private static readonly int sSections = Enum.GetValues<Section>().Length;
+    private readonly long[] mTicks = new long[sSections];
+    private readonly long[] mFrameBytes = new long[sSections];
     private long mBytesMark;
 
     /// <summary>Frames counted since the last <see cref="Reset"/>.</summary>
@@ -50,7 +50,6 @@ public sealed class FrameTimings
         long now = Stopwatch.GetTimestamp();
         mTicks[(int)s] += now - since;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
-        mBytes[(int)s] += bytes - mBytesMark;
         mFrameBytes[(int)s] += bytes - mBytesMark;
         mBytesMark = bytes;
         return now;
@@ -59,9 +58,6 @@ public sealed class FrameTimings
     /// <summary>Bytes allocated in a section during the last frame.</summary>
     public long BytesLastFrame(Section s) => mFrameBytes[(int)s];
 
-    /// <summary>Bytes allocated in a section since the last <see cref="Reset"/>.</summary>
-    public long Bytes(Section s) => mBytes[(int)s];
-
     /// <summary>Microseconds per frame spent in a section.</summary>
     public double MicrosPerFrame(Section s) =>
         Frames == 0 ? 0 : mTicks[(int)s] * 1e6 / Stopwatch.Frequency / Frames;
@@ -69,7 +65,6 @@ public sealed class FrameTimings
     public void Reset()
     {
         Array.Clear(mTicks);
-        Array.Clear(mBytes);
         Frames = 0;
     }
 }

@@ -82,11 +82,7 @@ public sealed class Mesh
         get
         {
             var c = new Color[mColors.Length];
-            for (int i = 0; i < c.Length; i++)
-            {
-                uint p = mColors[i];
-                c[i] = Color.FromBytes((byte)p, (byte)(p >> 8), (byte)(p >> 16), (byte)(p >> 24));
-            }
+            for (int i = 0; i < c.Length; i++) c[i] = Unpack(mColors[i]);
             return c;
         }
         set
@@ -109,6 +105,9 @@ public sealed class Mesh
     /// <summary>A colour as <see cref="Colors"/> keeps it: four bytes, red in the lowest.</summary>
     public static uint Pack(Color c) =>
         ToByte(c.R) | (uint)ToByte(c.G) << 8 | (uint)ToByte(c.B) << 16 | (uint)ToByte(c.A) << 24;
+
+    /// <summary>A packed colour (<see cref="Pack"/>) as a colour again.</summary>
+    public static Color Unpack(uint p) => Color.FromBytes((byte)p, (byte)(p >> 8), (byte)(p >> 16), (byte)(p >> 24));
 
     /// <summary>
     /// Sets the vertex colours already packed (<see cref="Pack"/>); the mesh keeps the array. For

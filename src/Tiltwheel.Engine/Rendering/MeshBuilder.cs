@@ -171,8 +171,7 @@ public static class MeshBuilder
                 normals[v] = n;
                 uvs[v] = i < partUvs.Length ? partUvs[i] : Vector2.Zero;
                 if (colours == null) continue;
-                uint p = i < packed.Length ? packed[i] : 0xFFFFFFFFu;
-                Color c = Color.FromBytes((byte)p, (byte)(p >> 8), (byte)(p >> 16), (byte)(p >> 24));
+                Color c = i < packed.Length ? Mesh.Unpack(packed[i]) : Color.White;
                 if (part.Tint.HasValue) c *= part.Tint.Value;
                 colours[v] = Mesh.Pack(c);
             }
