@@ -65,6 +65,41 @@ public class SequencerTests
             "a hat is brighter than a kick");
     }
 
+    /// <summary>
+    /// Tracks render two at a time into two voice buffers that are used again for the next two, so
+    /// a tune of four tracks is exactly the sum of its tracks rendered alone: nothing of the first
+    /// two may be left in the buffers when the last two render into them.
+    /// </summary>
+    [Fact]
+    public void Tune_IsTheSumOfItsTracksRenderedAlone_HoweverManyShareTheVoiceBuffers()
+    {
+        string[] bars =
+        {
+            "A4 - - - . . . . . . . . . . . .",
+            ". . . . C5 - . . . . . . . . . .",
+            ". . . . . . . . E5 . . . . . . .",
+            ". . . . . . . . . . . . G4 - - -",
+        };
+        var ring = new ToneInstrument(new Tone { Wave = Waveform.Saw, Envelope = Envelope.Pluck(0.3f) });
+        Sequencer WithTracks(params int[] which)
+        {
+            var seq = new Sequencer(150);
+            foreach (int i in which) seq.Track("t" + i, i % 2 == 0 ? sOrgan : ring, 0.5f + 0.1f * i, (uint)(5 + i)).Add(bars[i]);
+            return seq;
+        }
+
+        float[] tune = WithTracks(0, 1, 2, 3).Render().Data;
+        var sum = new float[tune.Length];
+        for (int i = 0; i < bars.Length; i++)
+        {
+            float[] alone = WithTracks(i).Render().Data;
+            Assert.Equal(tune.Length, alone.Length);
+            for (int k = 0; k < sum.Length; k++) sum[k] += alone[k];
+        }
+        Assert.Equal(sum, tune);
+        Assert.True(StepRms(tune, 12) > 0.1, "the last track sounds");
+    }
+
     [Theory]
     [InlineData("A4 . . .")]
     [InlineData("A4 . . . . . . . . . . . . . . . .")]

@@ -33,6 +33,40 @@ public class SceneryContentTests
         }
     }
 
+    /// <summary>
+    /// Pieces are shaped one after another in the same builders: a piece shaped in builders that
+    /// just held a bigger piece of another environment (one of them left turned) is the piece
+    /// shaped in new builders, mesh for mesh.
+    /// </summary>
+    [Fact]
+    public void A_piece_shaped_in_used_builders_is_the_piece_shaped_in_new_ones()
+    {
+        PieceProfile big = HardPieces.All().OrderByDescending(p => p.Length).First();
+        PieceProfile small = EasyPieces.All().First();
+        var builders = Enumerable.Range(0, SceneryPiece.BuilderCount).Select(_ => new ShapeBuilder()).ToArray();
+        CityScenery.Build(new SceneryPiece(big, 0, 11, 0f, big.Length, builders));
+        builders[0].PlaceAt(new Vector3(1f, 2f, 3f), new Vector3(0f, 0f, 40f));
+
+        var again = new SceneryPiece(small, 1, 7, 0f, small.Length, builders);
+        ForestScenery.Build(again);
+        var fresh = new SceneryPiece(small, 1, 7, 0f, small.Length);
+        ForestScenery.Build(fresh);
+
+        ShapeBuilder[] Parts(SceneryPiece p) => new[] { p.Lit, p.Glow, p.Haze, p.Facade, p.FarFacade, p.Ground, p.Paving };
+        ShapeBuilder[] a = Parts(again), b = Parts(fresh);
+        Assert.Contains(b, x => !x.IsEmpty);
+        for (int i = 0; i < a.Length; i++)
+        {
+            Mesh ma = a[i].ToMesh("again"), mb = b[i].ToMesh("fresh");
+            Assert.Equal(mb.Vertices, ma.Vertices);
+            Assert.Equal(mb.Normals, ma.Normals);
+            Assert.Equal(mb.Uv, ma.Uv);
+            Assert.Equal(mb.PackedColors.ToArray(), ma.PackedColors.ToArray());
+            Assert.Equal(mb.Triangles, ma.Triangles);
+        }
+        Assert.Throws<ArgumentException>(() => new SceneryPiece(small, 1, 7, 0f, small.Length, new ShapeBuilder[3]));
+    }
+
     public static TheoryData<string> Pieces()
     {
         var d = new TheoryData<string>();

@@ -32,31 +32,27 @@ public sealed class Sequencer
         foreach (var t in mTracks) bars = Math.Max(bars, t.Bars.Count);
         int samples = Math.Max(1, SoundBuffer.ToSamples(bars * StepsPerBar * StepSeconds));
         // Tracks are independent (each has its own noise), so they render side by side, two at a
-        // time, and are mixed in as they come, in order: a long tune's voices are large, and the
-        // sum is the same as mixing them all at the end.
+        // time, and are mixed in as they come, in order: the sum is the same as mixing them all at
+        // the end. A long tune's voices are large (7 MB each for the run's), so the two voice
+        // buffers are emptied and used again for the next two tracks rather than made anew: new
+        // ones would stay in memory, unused, until the collector got round to them.
         const int Together = 2;
-        SoundBuffer? mix = null;
-        var batch = new SoundBuffer[Together];
+        var mix = new SoundBuffer(samples, loops: true);
+        var voices = new SoundBuffer?[Together];
         for (int first = 0; first < mTracks.Count; first += Together)
         {
             int count = Math.Min(Together, mTracks.Count - first);
             SideBySide.Run(count, k =>
             {
                 int t = first + k;
-                var voice = new SoundBuffer(samples, loops: true);
+                SoundBuffer voice = voices[k] ??= new SoundBuffer(samples, loops: true);
+                if (first > 0) voice.Clear();
                 var noise = new NoiseGenerator(mTracks[t].Seed);
                 for (int bar = 0; bar < mTracks[t].Bars.Count; bar++)
                     RenderBar(voice, mTracks[t], bar, ref noise);
-                batch[k] = voice;
             });
-            for (int k = 0; k < count; k++)
-            {
-                if (mix == null) mix = batch[k];
-                else mix.Mix(batch[k]);
-                batch[k] = null!;
-            }
+            for (int k = 0; k < count; k++) mix.Mix(voices[k]!);
         }
-        mix ??= new SoundBuffer(samples, loops: true);
         return mix;
     }
 

@@ -50,6 +50,9 @@ public sealed class SoundBuffer
         }
     }
 
+    /// <summary>Silence throughout, to render into again.</summary>
+    public void Clear() => Array.Clear(Data);
+
     public void Scale(float gain)
     {
         for (int i = 0; i < Data.Length; i++) Data[i] *= gain;

@@ -21,7 +21,27 @@ public sealed class SceneryPiece
     private readonly List<(Mesh Mesh, Material Material, Vector3 At, float Speed)> mOrnaments = new();
 
     public SceneryPiece(PieceProfile profile, int environmentIndex, int seed, float x0, float x1)
+        : this(profile, environmentIndex, seed, x0, x1, null)
     {
+    }
+
+    /// <param name="builders">
+    /// <see cref="BuilderCount"/> builders to shape this piece in, emptied first (new ones when
+    /// null). Whoever shapes piece after piece passes the same ones: their lists then stop growing
+    /// after the first few pieces, instead of growing afresh, and leaving their old arrays behind,
+    /// for every piece.
+    /// </param>
+    internal SceneryPiece(PieceProfile profile, int environmentIndex, int seed, float x0, float x1, ShapeBuilder[]? builders)
+    {
+        if (builders != null && builders.Length != BuilderCount)
+            throw new ArgumentException($"A piece is shaped in {BuilderCount} builders.", nameof(builders));
+        Lit = Builder(builders, 0);
+        Glow = Builder(builders, 1);
+        Haze = Builder(builders, 2);
+        Facade = Builder(builders, 3);
+        FarFacade = Builder(builders, 4);
+        Ground = Builder(builders, 5);
+        Paving = Builder(builders, 6);
         Profile = profile;
         EnvironmentIndex = environmentIndex;
         Rnd = new ScatterRandom(seed);
@@ -39,7 +59,17 @@ public sealed class SceneryPiece
     public float BlendStart { get; set; } = RoadBack;
     public float BlendEnd { get; set; } = 13f;
 
-    public readonly ShapeBuilder Lit = new(), Glow = new(), Haze = new(), Facade = new(), FarFacade = new(), Ground = new(), Paving = new();
+    public readonly ShapeBuilder Lit, Glow, Haze, Facade, FarFacade, Ground, Paving;
+
+    /// <summary>How many shape builders a piece has, one per shared material.</summary>
+    internal const int BuilderCount = 7;
+
+    private static ShapeBuilder Builder(ShapeBuilder[]? reuse, int i)
+    {
+        if (reuse == null) return new ShapeBuilder();
+        reuse[i].Clear();
+        return reuse[i];
+    }
 
     public IReadOnlyList<(Mesh Mesh, Material Material, Vector3 At, float Speed)> Ornaments => mOrnaments;
 

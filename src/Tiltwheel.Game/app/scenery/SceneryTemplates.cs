@@ -336,9 +336,24 @@ public static class SceneryTemplates
         public readonly List<(Mesh Mesh, Material Material, Vector3 At, float Speed)> Ornaments = new();
     }
 
+    /// <summary>
+    /// The builders pieces are shaped in, one piece at a time under <see cref="sMakeGate"/>. The
+    /// start-up shapes every piece of every environment for its outline, and the track makes its
+    /// pieces in runs: sharing the builders spares a run all but its first pieces' list growth (90 MB
+    /// of garbage at start-up). Held weakly, so a full collection between runs gives their room back.
+    /// </summary>
+    private static readonly WeakReference<ShapeBuilder[]?> sBuilders = new(null);
+
+    /// <summary>Shapes the piece in the shared builders: the caller holds <see cref="sMakeGate"/> until done with it.</summary>
     private static SceneryPiece Shape(int env, PieceProfile profile, int seed, float x0)
     {
-        var p = new SceneryPiece(profile, env, seed, x0, profile.Length);
+        if (!sBuilders.TryGetTarget(out ShapeBuilder[]? builders) || builders == null)
+        {
+            builders = new ShapeBuilder[SceneryPiece.BuilderCount];
+            for (int i = 0; i < builders.Length; i++) builders[i] = new ShapeBuilder();
+            sBuilders.SetTarget(builders);
+        }
+        var p = new SceneryPiece(profile, env, seed, x0, profile.Length, builders);
         switch (env)
         {
             case 0: CityScenery.Build(p); break;

@@ -50,6 +50,17 @@ public sealed class ShapeBuilder
 
     public void ResetPlace() => Place = Matrix4x4.Identity;
 
+    /// <summary>Empties the builder for the next mesh, keeping the room its lists have grown to.</summary>
+    public void Clear()
+    {
+        mPos.Clear();
+        mNormal.Clear();
+        mUv.Clear();
+        mColor.Clear();
+        mTris.Clear();
+        ResetPlace();
+    }
+
     public int Vertex(Vector3 p, Vector3 n, Vector2 uv, Color c)
     {
         if (mPlaced)
