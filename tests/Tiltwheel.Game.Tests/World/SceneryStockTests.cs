@@ -92,6 +92,9 @@ public class SceneryStockTests
             h.displayMsg = true;
             h.ChangeEnvironment();
             w.Frames(2);
+            // Pieces the recycling placed ahead take their meshes once the worker has made them.
+            SceneryTemplates.WaitForWorker();
+            w.Frames(1);
             AssertOnlyShownFilled(h, stock);
         }
 

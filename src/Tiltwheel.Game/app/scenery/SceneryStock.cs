@@ -19,8 +19,6 @@ public sealed class SceneryStock : ISceneryStock
         public required string Name;
         /// <summary>1 City, 2 Forest, 3 Desert.</summary>
         public int Environment;
-        /// <summary>The pieces a change of environment or the recycling can place: the hard ones and the revive piece.</summary>
-        public bool Recycled;
         public bool Filled;
     }
 
@@ -51,17 +49,17 @@ public sealed class SceneryStock : ISceneryStock
         root.World.BeginBuild();
         try { SceneryTemplates.AssembleEmpty(root, SceneryTemplates.OutlineOf(template.Name)); }
         finally { root.World.EndBuild(); }
-        mPieces[root] = new Piece { Name = template.Name, Environment = environment, Recycled = IsRecycled(environment, template.Name) };
+        mPieces[root] = new Piece { Name = template.Name, Environment = environment };
         return root;
     }
 
-    private bool IsRecycled(int environment, string name) =>
-        environment is >= 1 and <= 3 && (name == mReviveNames[environment - 1] || Array.IndexOf(mHardNames[environment - 1], name) >= 0);
-
+    /// <summary>
+    /// Nothing is made ahead of the layout: which pieces it places is drawn as it lays them, and
+    /// each is made as it is placed. Making the whole environment ahead held every piece's meshes
+    /// (a forest's 52 pieces are 18 MB of arrays) for the few a layout and the next minutes use.
+    /// </summary>
     public void Prepare(int environment)
     {
-        if (environment is < 1 or > 3) return;
-        SceneryTemplates.Prefetch(SceneryTemplates.PieceNames(environment - 1));
     }
 
     public void Placed(GameObject? piece)
@@ -78,9 +76,7 @@ public sealed class SceneryStock : ISceneryStock
         // Not made yet (the first piece after a change of environment is picked from the ones the
         // worker has only just been asked for): the truck is several pieces away, so the frame
         // goes on and the piece is filled when its meshes are there.
-        mNames.Clear();
-        mNames.Add(p.Name);
-        SceneryTemplates.Prefetch(mNames);
+        SceneryTemplates.Prefetch(p.Name);
         if (!mWaiting.Contains(piece)) mWaiting.Add(piece);
     }
 
@@ -130,16 +126,16 @@ public sealed class SceneryStock : ISceneryStock
         // anything). A background one cost no pause, but left the frame's thread charged with the
         // rest of its allocation block (7.4 KB), which a steady run should never be.
         if (emptied) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
-        PrefetchRecycled();
     }
 
     public void LaidOut()
     {
         // The layout filled every piece it placed; one still waiting from before was parked by it.
+        // Meshes made ahead for pieces it did not place are let go: the recycling asks for its
+        // pieces as it places them, four slots ahead of the truck.
         mWaiting.Clear();
         foreach (Piece p in mPieces.Values)
-            if (p.Environment == mShown && !p.Filled && !p.Recycled) SceneryTemplates.Forget(p.Name);
-        PrefetchRecycled();
+            if (p.Environment == mShown && !p.Filled) SceneryTemplates.Forget(p.Name);
     }
 
     public void Coming(int environment, ReadOnlySpan<int> hardIndices)
@@ -157,13 +153,4 @@ public sealed class SceneryStock : ISceneryStock
 
     /// <summary>Whether the piece holds its meshes now.</summary>
     public bool IsFilled(GameObject piece) => mPieces.TryGetValue(piece, out Piece? p) && p.Filled;
-
-    /// <summary>The pieces the recycling of the environment shown can place next are made on the worker, before they are needed.</summary>
-    private void PrefetchRecycled()
-    {
-        mNames.Clear();
-        foreach (Piece p in mPieces.Values)
-            if (p.Environment == mShown && p.Recycled && !p.Filled) mNames.Add(p.Name);
-        SceneryTemplates.Prefetch(mNames);
-    }
 }

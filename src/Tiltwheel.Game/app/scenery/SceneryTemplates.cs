@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Tiltwheel.Engine;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.App.Track;
@@ -81,7 +82,12 @@ public static class SceneryTemplates
     private static readonly Dictionary<string, (int Env, PieceProfile Profile, float X0)> sRecipes = new();
     private static readonly Dictionary<string, Built> sMade = new();
     private static readonly HashSet<string> sWanted = new();
-    private static Task sQueue = Task.CompletedTask;
+    /// <summary>The pieces asked of the worker, in the order asked; some may be forgotten or made meanwhile.</summary>
+    private static readonly Queue<string> sToMake = new();
+    private static Thread? sWorker;
+    /// <summary>The worker holds a piece it took from the queue.</summary>
+    private static bool sMaking;
+    private static ExceptionDispatchInfo? sFailure;
 
     /// <summary>
     /// The materials every piece shares, made once. A worker that makes pieces needs them made
@@ -134,41 +140,92 @@ public static class SceneryTemplates
     /// </summary>
     public static void Prefetch(IEnumerable<string> names)
     {
-        List<string>? list = null;
         lock (sGate)
-            foreach (string n in names)
-                if (sRecipes.ContainsKey(n) && !sMade.ContainsKey(n) && sWanted.Add(n)) (list ??= new List<string>()).Add(n);
-        if (list == null) return;
-        lock (sGate) sQueue = sQueue.ContinueWith(_ =>
         {
-            foreach (string n in list)
-            {
-                lock (sGate)
-                {
-                    if (!sWanted.Contains(n)) continue;
-                    if (sMade.ContainsKey(n)) { sWanted.Remove(n); continue; }
-                }
-                // Still wanted while it is made: a caller that needs it now waits for the worker.
-                Built b;
-                lock (sMakeGate) b = Make(n);
-                lock (sGate)
-                    if (sWanted.Remove(n)) sMade.TryAdd(n, b);
-            }
-        }, TaskScheduler.Default);
+            bool asked = false;
+            foreach (string n in names) asked |= Want(n);
+            if (asked) WakeWorker();
+        }
     }
 
-    /// <summary>Waits until the worker has made every piece asked of it so far.</summary>
+    /// <summary>Asks the worker for one piece (see the other form), allocating nothing: the track asks for one in the middle of a run.</summary>
+    public static void Prefetch(string name)
+    {
+        lock (sGate)
+            if (Want(name)) WakeWorker();
+    }
+
+    /// <summary>Queues the piece for the worker unless it is made or asked for already; under the gate.</summary>
+    private static bool Want(string name)
+    {
+        if (!sRecipes.ContainsKey(name) || sMade.ContainsKey(name) || !sWanted.Add(name)) return false;
+        sToMake.Enqueue(name);
+        return true;
+    }
+
+    /// <summary>Starts the worker the first time, or wakes it; under the gate.</summary>
+    private static void WakeWorker()
+    {
+        if (sWorker == null)
+        {
+            // One thread of its own for the game's life, waiting on the gate between pieces: asking
+            // it for a piece in the middle of a run allocates nothing (a task a time would).
+            sWorker = new Thread(Work) { IsBackground = true, Name = "Scenery maker" };
+            sWorker.Start();
+        }
+        Monitor.PulseAll(sGate);
+    }
+
+    private static void Work()
+    {
+        while (true)
+        {
+            string name;
+            lock (sGate)
+            {
+                while (sToMake.Count == 0) Monitor.Wait(sGate);
+                name = sToMake.Dequeue();
+                // Still wanted while it is made: a caller that needs it now waits for the worker.
+                if (!sWanted.Contains(name)) { Monitor.PulseAll(sGate); continue; }
+                if (sMade.ContainsKey(name)) { sWanted.Remove(name); Monitor.PulseAll(sGate); continue; }
+                sMaking = true;
+            }
+            Built? made = null;
+            try
+            {
+                lock (sMakeGate) made = Make(name);
+            }
+            catch (Exception e)
+            {
+                // Told to the next caller that waits for the worker, on its own thread.
+                lock (sGate) sFailure ??= ExceptionDispatchInfo.Capture(e);
+            }
+            lock (sGate)
+            {
+                sMaking = false;
+                if (sWanted.Remove(name) && made != null) sMade.TryAdd(name, made);
+                Monitor.PulseAll(sGate);
+            }
+        }
+    }
+
+    /// <summary>Waits until the worker has made every piece asked of it so far; a failure in making one is thrown here.</summary>
     public static void WaitForWorker()
     {
-        Task q;
-        lock (sGate) q = sQueue;
-        q.GetAwaiter().GetResult();
+        lock (sGate)
+        {
+            while (sToMake.Count > 0 || sMaking) Monitor.Wait(sGate);
+            if (sFailure == null) return;
+            ExceptionDispatchInfo failure = sFailure;
+            sFailure = null;
+            failure.Throw();
+        }
     }
 
     /// <summary>Whether the worker has nothing left to make.</summary>
     public static bool WorkerIdle
     {
-        get { lock (sGate) return sQueue.IsCompleted; }
+        get { lock (sGate) return sToMake.Count == 0 && !sMaking; }
     }
 
     /// <summary>
@@ -212,7 +269,7 @@ public static class SceneryTemplates
                 asked = sWanted.Contains(name);
             }
             // Asked of the worker already (the usual case when it lags behind): only wait for it.
-            if (!asked) Prefetch(new[] { name });
+            if (!asked) Prefetch(name);
             WaitForWorker();
         }
         return Obtain(name, keep: false);
