@@ -37,10 +37,14 @@ internal static class ScreenLook
     public static Texture2D Glow => sGlow ??= Texture2D.SoftCircle(128);
 
     /// <summary>A lightning bolt: the head start.</summary>
-    public static Texture2D Bolt => sBolt ??= Shape("Bolt", 128, (x, y) => Polygon(x, y, new Vector2[]
+    public static Texture2D Bolt => sBolt ??= Shape("Bolt", 128, (x, y) => Polygon(x, y, sBoltOutline), Color.FromHex("#FFE14D"));
+
+    // Outlines the icons are painted from, made once (not once for each of an icon's pixels).
+    private static readonly Vector2[] sBoltOutline =
     {
         new(0.15f, 0.95f), new(-0.55f, -0.05f), new(-0.05f, -0.05f), new(-0.2f, -0.95f), new(0.55f, 0.15f), new(0.05f, 0.15f),
-    }), Color.FromHex("#FFE14D"));
+    };
+    private static readonly Vector2[] sArrowHead = { new(-0.62f, 0.98f), new(-0.05f, 0.62f), new(-0.58f, 0.25f) };
 
     /// <summary>A horseshoe magnet with white tips.</summary>
     public static Texture2D Magnet => sMagnet ??= new Texture2D(128, 128, "Magnet") { Wrap = TextureWrap.Clamp }.Fill((u, v) =>
@@ -95,7 +99,7 @@ internal static class ScreenLook
         float band = 0.13f - MathF.Abs(r - 0.62f);
         float d = angle > -2.4f && angle < 1.9f ? band : float.NegativeInfinity;
         // Head at the arc's end (upper left).
-        float head = Polygon(x, y, new Vector2[] { new(-0.62f, 0.98f), new(-0.05f, 0.62f), new(-0.58f, 0.25f) });
+        float head = Polygon(x, y, sArrowHead);
         float a = Mathf.Clamp01(MathF.Max(d, head) * 40f);
         return new Color(1f, 1f, 1f, a * 0.95f);
     });
