@@ -13,9 +13,6 @@ public interface ISceneryStock
     /// <summary>An empty piece for the template of environment <paramref name="environment"/> (1 City, 2 Forest, 3 Desert), filled when placed.</summary>
     GameObject Copy(Template template, int environment);
 
-    /// <summary>The environment the next layout shows is known: its pieces may be made ahead.</summary>
-    void Prepare(int environment);
-
     /// <summary>The piece stands on the track (or is about to be seen): its meshes must be there now.</summary>
     void Placed(GameObject? piece);
 

@@ -117,7 +117,6 @@ public sealed class PathHandlerNew : Component
         mSelectedEnvironment = DrawEnvironment();
         DataHadler.selectedEnvironment = mSelectedEnvironment;
         miUsedEnvironment = (int)mSelectedEnvironment;
-        _sceneryStock?.Prepare(miUsedEnvironment);
     }
 
     protected override void Start() => StartRoutine(FirstLayout());
@@ -137,7 +136,6 @@ public sealed class PathHandlerNew : Component
         mEasyPathBG = new GameObject?[EasyCount];
         mMediumPathBG = new GameObject?[MediumCount];
         mHardPathBG = new GameObject?[HardCount];
-        _sceneryStock?.Prepare(miUsedEnvironment);
         CreatePath();
         yield return null;
         ResetPathPosition(mEasyPath, mMediumPath, mHardPath, mstartPath, mRevivePath);

@@ -53,15 +53,9 @@ public sealed class SceneryStock : ISceneryStock
         return root;
     }
 
-    /// <summary>
-    /// Nothing is made ahead of the layout: which pieces it places is drawn as it lays them, and
-    /// each is made as it is placed. Making the whole environment ahead held every piece's meshes
-    /// (a forest's 52 pieces are 18 MB of arrays) for the few a layout and the next minutes use.
-    /// </summary>
-    public void Prepare(int environment)
-    {
-    }
-
+    // Nothing is made ahead of a layout: which pieces it places is drawn as it lays them, and each
+    // is made as it is placed. Making the whole environment ahead held every piece's meshes (a
+    // forest's 52 pieces are 18 MB of arrays) for the few a layout and the next minutes use.
     public void Placed(GameObject? piece)
     {
         if (piece == null || piece.IsDestroyed || !mPieces.TryGetValue(piece, out Piece? p) || p.Filled) return;

@@ -56,8 +56,6 @@ public static class SceneryTemplates
         track._forestEnvironmentBG = sets[1];
         track._desertEnvironmentBG = sets[2];
         track._sceneryStock = new SceneryStock();
-        // The environment is drawn as the track wakes, which may have been before this.
-        track._sceneryStock.Prepare(track.miUsedEnvironment);
     }
 
     public static string Name(int environmentIndex, string pieceName) => EnvironmentNames[environmentIndex] + pieceName;
