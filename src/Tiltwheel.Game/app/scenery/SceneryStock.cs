@@ -116,10 +116,13 @@ public sealed class SceneryStock : ISceneryStock
         // The emptied environment's meshes are a large part of the heap: a full collection frees
         // them before the next environment's pieces are made into the room they leave, so a change
         // of environment never holds two environments' worth. It runs in the frame of the switch,
-        // while the truck stands frozen behind the flash (about 10 ms headless, without moving
-        // anything). A background one cost no pause, but left the frame's thread charged with the
-        // rest of its allocation block (7.4 KB), which a steady run should never be.
-        if (emptied) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
+        // while the truck stands frozen behind the flash, and compacts (that frame takes 16-26 ms
+        // headless, against 7-20 without moving anything): left in place, the freed room stayed
+        // committed beside the next environment's, and over ten hours of play the peak rose 1.8-5.6 %
+        // above the first hour's, against 2.5-4.2 % compacted. A background one cost no pause, but
+        // left the frame's thread charged with the rest of its allocation block (7.4 KB), which a
+        // steady run should never be.
+        if (emptied) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     public void LaidOut()
