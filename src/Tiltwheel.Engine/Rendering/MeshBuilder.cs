@@ -183,9 +183,7 @@ public static class MeshBuilder
                 triangles[t++] = start + (mirrored ? tr[i + 1] : tr[i + 2]);
             }
         }
-        var mesh = new Mesh(name) { Vertices = positions };
-        mesh.Normals = normals;
-        mesh.Uv = uvs;
+        var mesh = new Mesh(name) { Vertices = positions, Normals = normals, Uv = uvs };
         if (colours != null) mesh.SetPackedColors(colours);
         mesh.Triangles = triangles;
         return mesh;

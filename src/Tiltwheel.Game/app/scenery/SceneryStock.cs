@@ -67,9 +67,8 @@ public sealed class SceneryStock : ISceneryStock
     {
         if (piece == null || piece.IsDestroyed || !mPieces.TryGetValue(piece, out Piece? p) || p.Filled) return;
         if (SceneryTemplates.IsMade(p.Name)) { Placed(piece); return; }
-        // Not made yet (the first piece after a change of environment is picked from the ones the
-        // worker has only just been asked for): the truck is several pieces away, so the frame
-        // goes on and the piece is filled when its meshes are there.
+        // Not made yet (pieces are made as they are placed): the truck is several pieces away, so
+        // the frame goes on and the piece is filled when its meshes are there.
         SceneryTemplates.Prefetch(p.Name);
         if (!mWaiting.Contains(piece)) mWaiting.Add(piece);
     }

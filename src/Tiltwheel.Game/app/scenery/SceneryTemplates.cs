@@ -220,12 +220,6 @@ public static class SceneryTemplates
         }
     }
 
-    /// <summary>Whether the worker has nothing left to make.</summary>
-    public static bool WorkerIdle
-    {
-        get { lock (sGate) return sToMake.Count == 0 && !sMaking; }
-    }
-
     /// <summary>
     /// The meshes of the piece: the ones made ahead, or made now (waiting for a worker's piece in
     /// hand). With <paramref name="keep"/> the made meshes stay for the next caller, until <see cref="Forget"/>.
