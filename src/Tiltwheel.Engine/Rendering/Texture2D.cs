@@ -65,8 +65,48 @@ public sealed class Texture2D
             byte[] px = paint();
             if (px.Length != Width * Height * 4)
                 throw new InvalidOperationException($"The painting of '{Name}' gave {px.Length} bytes for {Width} x {Height} pixels.");
-            mPixels = px;
+            if (KeepPacked)
+            {
+                mPacked = Deflate(px);
+                mPixels = Array.Empty<byte>();
+            }
+            else mPixels = px;
             mPaint = null;
+        }
+    }
+
+    /// <summary>
+    /// Holds the pixels deflated from their painting until they are first wanted, for a large
+    /// picture painted ahead that may wait long for its first drawing (another environment's sky);
+    /// set before it is painted. Once wanted, they are inflated and kept as usual.
+    /// </summary>
+    public bool KeepPacked { get; set; }
+
+    /// <summary>The pixels are held deflated (see <see cref="KeepPacked"/>).</summary>
+    public bool IsPacked => mPacked != null;
+
+    private volatile byte[]? mPacked;
+    private readonly object mPackGate = new();
+
+    private static byte[] Deflate(byte[] pixels)
+    {
+        var packed = new MemoryStream();
+        using (var z = new System.IO.Compression.DeflateStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+            z.Write(pixels);
+        return packed.ToArray();
+    }
+
+    private void Unpack()
+    {
+        lock (mPackGate)
+        {
+            byte[]? packed = mPacked;
+            if (packed == null) return;
+            var px = new byte[Width * Height * 4];
+            using (var z = new System.IO.Compression.DeflateStream(new MemoryStream(packed), System.IO.Compression.CompressionMode.Decompress))
+                z.ReadExactly(px);
+            mPixels = px;
+            mPacked = null;
         }
     }
 
@@ -100,6 +140,7 @@ public sealed class Texture2D
         if (KeepPixels || PixelsDropped) return;
         PixelsDropped = true;
         mPixels = Array.Empty<byte>();
+        mPacked = null;
     }
 
     /// <summary>RGBA bytes, bottom row first. Edits show after <see cref="Apply"/>.</summary>
@@ -108,6 +149,7 @@ public sealed class Texture2D
         get
         {
             if (mPaint != null) Paint();
+            if (mPacked != null) Unpack();
             if (PixelsDropped)
             {
                 PixelsDropped = false;

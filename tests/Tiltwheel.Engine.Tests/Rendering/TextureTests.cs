@@ -145,4 +145,28 @@ public class TextureTests
         Texture2D wrong = Texture2D.Deferred(4, 4, "Wrong", () => new byte[3]);
         Assert.Throws<InvalidOperationException>(() => wrong.RawPixels);
     }
+
+    [Fact]
+    public void A_picture_kept_packed_after_painting_comes_back_byte_for_byte_when_first_wanted()
+    {
+        // Noise and sharp edges, so a lossy or misaligned round trip shows.
+        static Color At(float u, float v) => new(u, (u * 977f + v * 131f) % 1f, v > 0.5f ? 1f : 0f, 1f - u * v);
+        byte[] expected = new Texture2D(64, 48).Fill(At).RawPixels;
+        Texture2D packed = Texture2D.Filled(64, 48, "Packed", TextureWrap.Repeat, At);
+        packed.KeepPacked = true;
+        packed.Paint();
+        Assert.True(packed.IsPainted);
+        Assert.True(packed.IsPacked);
+
+        // Many readers at once: one unpacking, and every one sees the painted picture.
+        var seen = new Color[8];
+        Parallel.For(0, seen.Length, i => seen[i] = packed.GetPixel(5, 7));
+        Assert.All(seen, c => Assert.Equal(seen[0], c));
+        Assert.False(packed.IsPacked);
+        Assert.Equal(expected, packed.RawPixels);
+
+        // Given up after the upload, it comes back clear, as any other texture does.
+        packed.DropPixels();
+        Assert.Equal(new Color(0, 0, 0, 0), packed.GetPixel(5, 7));
+    }
 }

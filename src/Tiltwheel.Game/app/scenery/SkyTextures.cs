@@ -24,11 +24,17 @@ public static class SkyTextures
     /// <summary>
     /// Paints the three, unless they are painted already: one after another, since each canvas is
     /// large (painted side by side they would hold three at once for little gain in time). Each is
-    /// otherwise painted the first time its pixels are wanted.
+    /// otherwise painted the first time its pixels are wanted. Painted ahead, a sky is held
+    /// deflated until it is first drawn: the other environments' may wait for the whole run.
     /// </summary>
     public static void Prepare()
     {
-        foreach (Texture2D? t in All) t?.Paint();
+        foreach (Texture2D? t in All)
+        {
+            if (t == null) continue;
+            if (!t.IsPainted) t.KeepPacked = true;
+            t.Paint();
+        }
     }
 
     private static Color SkyGradient(float v, Color top, Color mid, Color low, Color horizon)

@@ -26,11 +26,19 @@ public static class SurfaceTextures
     /// <summary>City, Forest, Desert.</summary>
     public static Texture2D?[] Grounds => sGrounds ??= new Texture2D?[] { CityGround(), ForestGround(), DesertGround() };
 
-    /// <summary>Paints the roads and grounds, unless they are painted already (each is otherwise painted the first time its pixels are wanted).</summary>
+    /// <summary>
+    /// Paints the roads and grounds, unless they are painted already (each is otherwise painted the
+    /// first time its pixels are wanted). Painted ahead, each is held deflated until it is first
+    /// drawn, as the skies are.
+    /// </summary>
     public static void Prepare()
     {
-        foreach (Texture2D? t in Roads) t?.Paint();
-        foreach (Texture2D? t in Grounds) t?.Paint();
+        foreach (Texture2D? t in Roads.Concat(Grounds))
+        {
+            if (t == null) continue;
+            if (!t.IsPainted) t.KeepPacked = true;
+            t.Paint();
+        }
     }
 
     /// <summary>0 at the road's front edge, 1 at its back edge (top surface rows only).</summary>
