@@ -50,7 +50,11 @@ internal sealed unsafe class GpuCache
     {
         if (t == null) return White;
         var g = t.BackendHandle as GpuTexture;
-        if (g != null && g.Version == t.Version) return g.Texture;
+        if (g != null && g.Version == t.Version)
+        {
+            g.LastDrawn = mFrames;
+            return g.Texture;
+        }
         if (g == null)
         {
             g = new GpuTexture(t);
@@ -58,14 +62,13 @@ internal sealed unsafe class GpuCache
             mTextures.Add(g);
         }
         else if (g.Texture.Id != 0) RL.UnloadTexture(g.Texture);
-        g.Opaque = AllOpaque(t.RawPixels);
-        g.Uniform = OneColour(t.RawPixels);
-        g.Texture = Upload(t, CheapFiltering);
+        g.Texture = Upload(t, CheapFiltering, out g.Opaque, out g.Uniform);
         g.Point = false;
         FitScreenSized(g, t);
         // The GL has its own copy: the game's is given up unless the texture is edited later.
         if (!t.KeepPixels) t.DropPixels();
         g.Version = t.Version;
+        g.LastDrawn = mFrames;
         return g.Texture;
     }
 
@@ -104,7 +107,7 @@ internal sealed unsafe class GpuCache
         return ((GpuTexture)t.BackendHandle!).Uniform;
     }
 
-    private static uint? OneColour(byte[] rgba)
+    private static uint? OneColour(ReadOnlySpan<byte> rgba)
     {
         if (rgba.Length < 4) return null;
         ReadOnlySpan<uint> px = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
@@ -113,7 +116,7 @@ internal sealed unsafe class GpuCache
         return first;
     }
 
-    private static bool AllOpaque(byte[] rgba)
+    private static bool AllOpaque(ReadOnlySpan<byte> rgba)
     {
         for (int i = 3; i < rgba.Length; i += 4) if (rgba[i] != 255) return false;
         return true;
@@ -146,22 +149,45 @@ internal sealed unsafe class GpuCache
             if (g.Source.TryGetTarget(out ETexture? t) && !t.MipMaps) FitScreenSized(g, t);
     }
 
-    /// <summary>Once every few seconds, frees the uploads of meshes and textures the game dropped.</summary>
+    /// <summary>Frames a picture that can be unpacked again stays uploaded after it was last drawn.</summary>
+    internal const int RestingFrames = 300;
+
+    /// <summary>
+    /// Once every few seconds, frees the uploads of meshes and textures the game dropped, and of
+    /// pictures kept packed (see <see cref="ETexture.KeepPacked"/>) not drawn for
+    /// <see cref="RestingFrames"/> frames: another environment's sky, the menu's behind a run. The
+    /// next drawing unpacks and uploads such a picture again. The GL's heap is then trimmed, as
+    /// its allocator keeps what is freed.
+    /// </summary>
     public void EndFrame()
     {
         if (++mFrames % 300 != 0) return;
+        bool freed = false;
         for (int i = mMeshes.Count - 1; i >= 0; i--)
         {
             if (mMeshes[i].Source.TryGetTarget(out _)) continue;
             RL.UnloadMesh(mMeshes[i].Mesh);
             mMeshes.RemoveAt(i);
+            freed = true;
         }
         for (int i = mTextures.Count - 1; i >= 0; i--)
         {
-            if (mTextures[i].Source.TryGetTarget(out _)) continue;
-            RL.UnloadTexture(mTextures[i].Texture);
-            mTextures.RemoveAt(i);
+            GpuTexture g = mTextures[i];
+            if (g.Source.TryGetTarget(out ETexture? t))
+            {
+                if (g.Texture.Id == 0 || !t.HasPackedCopy || mFrames - g.LastDrawn < RestingFrames) continue;
+                RL.UnloadTexture(g.Texture);
+                g.Texture = default;
+                g.Version = 0;
+            }
+            else
+            {
+                RL.UnloadTexture(g.Texture);
+                mTextures.RemoveAt(i);
+            }
+            freed = true;
         }
+        if (freed) NativeHeap.Trim();
     }
 
     public void UnloadAll()
@@ -219,19 +245,37 @@ internal sealed unsafe class GpuCache
 
     private const int GlTextureMinFilter = 0x2801, GlLinearMipmapNearest = 0x2701;
 
-    private static Raylib_cs.Texture2D Upload(ETexture t, bool cheapFiltering)
+    private static Raylib_cs.Texture2D Upload(ETexture t, bool cheapFiltering, out bool opaque, out uint? uniform)
     {
         Raylib_cs.Texture2D tex;
         // Mipmaps are made here rather than by the GL: a software GL renders each level as a draw
         // of its own and waits for it, about 8 ms a texture (the run's interface uploaded a dozen
         // in its first frame on screen), where these few thousand texels take microseconds.
         bool mips = t.MipMaps && t.Filter != Rendering.TextureFilter.Point && (t.Width > 1 || t.Height > 1);
-        int levels = 1;
-        byte[]? chain = mips ? MipChain(t.RawPixels, t.Width, t.Height, out levels) : null;
-        fixed (byte* p = chain ?? t.RawPixels)
+        int levels = 1, size = t.Width * t.Height * 4;
+        int total = mips ? MipChainBytes(t.Width, t.Height, out levels) : size;
+        if (!mips && !t.KeepPacked)
         {
-            var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = RL.LoadTextureFromImage(img);
+            byte[] pixels = t.RawPixels;
+            opaque = AllOpaque(pixels);
+            uniform = OneColour(pixels);
+            fixed (byte* p = pixels) tex = Load(p, t, 1);
+        }
+        else
+        {
+            // The levels (or a packed picture's pixels) are laid out in memory of the C heap's,
+            // given back at once: as arrays they would be large objects the collector keeps for a while.
+            byte* p = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)total);
+            try
+            {
+                var chain = new Span<byte>(p, total);
+                if (!t.UnpackInto(chain[..size])) t.RawPixels.AsSpan(0, size).CopyTo(chain);
+                opaque = AllOpaque(chain[..size]);
+                uniform = OneColour(chain[..size]);
+                if (mips) FillMipChain(chain, t.Width, t.Height, levels);
+                tex = Load(p, t, levels);
+            }
+            finally { System.Runtime.InteropServices.NativeMemory.Free(p); }
         }
         RL.SetTextureFilter(tex, t.Filter == Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point
             : tex.Mipmaps > 1 ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear);
@@ -249,6 +293,21 @@ internal sealed unsafe class GpuCache
     /// </summary>
     internal static byte[] MipChain(ReadOnlySpan<byte> pixels, int width, int height, out int levels)
     {
+        var chain = new byte[MipChainBytes(width, height, out levels)];
+        pixels[..(width * height * 4)].CopyTo(chain);
+        FillMipChain(chain, width, height, levels);
+        return chain;
+    }
+
+    private static Raylib_cs.Texture2D Load(byte* pixels, ETexture t, int levels)
+    {
+        var img = new Image { Data = pixels, Width = t.Width, Height = t.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return RL.LoadTextureFromImage(img);
+    }
+
+    /// <summary>The bytes of a picture's whole chain of levels, and how many levels there are.</summary>
+    internal static int MipChainBytes(int width, int height, out int levels)
+    {
         int total = 0, w = width, h = height;
         levels = 0;
         while (true)
@@ -259,10 +318,14 @@ internal sealed unsafe class GpuCache
             w = Math.Max(1, w / 2);
             h = Math.Max(1, h / 2);
         }
-        var chain = new byte[total];
-        pixels[..(width * height * 4)].CopyTo(chain);
+        return total;
+    }
+
+    /// <summary>Fills the smaller levels of <paramref name="chain"/>, whose start holds the picture (see <see cref="MipChain"/>).</summary>
+    internal static void FillMipChain(Span<byte> chain, int width, int height, int levels)
+    {
         int from = 0, to = width * height * 4;
-        w = width; h = height;
+        int w = width, h = height;
         for (int level = 1; level < levels; level++)
         {
             int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
@@ -292,7 +355,6 @@ internal sealed unsafe class GpuCache
             to += nw * nh * 4;
             w = nw; h = nh;
         }
-        return chain;
     }
 
     internal static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

@@ -11,6 +11,8 @@ internal sealed class GpuTexture
     public uint? Uniform;
     /// <summary>Read at the nearest texel for now (a screen-sized picture).</summary>
     public bool Point;
+    /// <summary>The cache's frame count when it was last asked for.</summary>
+    public int LastDrawn;
     public readonly WeakReference<Rendering.Texture2D> Source;
 
     public GpuTexture(Rendering.Texture2D source) { Source = new WeakReference<Rendering.Texture2D>(source); }

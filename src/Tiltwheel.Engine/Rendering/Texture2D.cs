@@ -76,14 +76,19 @@ public sealed class Texture2D
     }
 
     /// <summary>
-    /// Holds the pixels deflated from their painting until they are first wanted, for a large
-    /// picture painted ahead that may wait long for its first drawing (another environment's sky);
-    /// set before it is painted. Once wanted, they are inflated and kept as usual.
+    /// Keeps a deflated copy of the painted pixels, for a large picture painted ahead that may wait
+    /// long for its drawing, or stand unused for long between drawings (another environment's sky);
+    /// set before it is painted. Until first wanted the pixels are held only deflated. Given up
+    /// after an upload, they come back from the copy, so a backend may also free its upload while
+    /// the picture is not drawn. An edit (<see cref="Apply"/>) ends the copy.
     /// </summary>
     public bool KeepPacked { get; set; }
 
-    /// <summary>The pixels are held deflated (see <see cref="KeepPacked"/>).</summary>
-    public bool IsPacked => mPacked != null;
+    /// <summary>The pixels are held only deflated just now (see <see cref="KeepPacked"/>).</summary>
+    public bool IsPacked => mPacked != null && mPixels.Length == 0;
+
+    /// <summary>A deflated copy of the pixels is kept: they can always be had again (see <see cref="KeepPacked"/>).</summary>
+    public bool HasPackedCopy => mPacked != null;
 
     private volatile byte[]? mPacked;
     private readonly object mPackGate = new();
@@ -96,17 +101,34 @@ public sealed class Texture2D
         return packed.ToArray();
     }
 
+    /// <summary>
+    /// While the pixels are held only deflated, inflates them into <paramref name="into"/> (the
+    /// size of the picture) without keeping them, for a backend's upload; false otherwise.
+    /// </summary>
+    internal bool UnpackInto(Span<byte> into)
+    {
+        if (into.Length != Width * Height * 4) throw new ArgumentException($"'{Name}' has {Width * Height * 4} bytes of pixels, not {into.Length}.", nameof(into));
+        if (mPaint != null) Paint();
+        lock (mPackGate)
+        {
+            byte[]? packed = mPacked;
+            if (packed == null || mPixels.Length != 0) return false;
+            using var z = new System.IO.Compression.DeflateStream(new MemoryStream(packed), System.IO.Compression.CompressionMode.Decompress);
+            z.ReadExactly(into);
+            return true;
+        }
+    }
+
     private void Unpack()
     {
         lock (mPackGate)
         {
             byte[]? packed = mPacked;
-            if (packed == null) return;
+            if (packed == null || mPixels.Length != 0) return;
             var px = new byte[Width * Height * 4];
             using (var z = new System.IO.Compression.DeflateStream(new MemoryStream(packed), System.IO.Compression.CompressionMode.Decompress))
                 z.ReadExactly(px);
             mPixels = px;
-            mPacked = null;
         }
     }
 
@@ -134,13 +156,15 @@ public sealed class Texture2D
     /// <summary>The pixels were given up after their upload (see <see cref="KeepPixels"/>).</summary>
     public bool PixelsDropped { get; private set; }
 
-    /// <summary>Gives up the pixels (the backend does this once it holds its own copy).</summary>
+    /// <summary>Gives up the pixels (the backend does this once it holds its own copy); a packed copy stays.</summary>
     internal void DropPixels()
     {
         if (KeepPixels || PixelsDropped) return;
-        PixelsDropped = true;
-        mPixels = Array.Empty<byte>();
-        mPacked = null;
+        lock (mPackGate)
+        {
+            mPixels = Array.Empty<byte>();
+            PixelsDropped = mPacked == null;
+        }
     }
 
     /// <summary>RGBA bytes, bottom row first. Edits show after <see cref="Apply"/>.</summary>
@@ -149,7 +173,7 @@ public sealed class Texture2D
         get
         {
             if (mPaint != null) Paint();
-            if (mPacked != null) Unpack();
+            if (mPacked != null && mPixels.Length == 0) Unpack();
             if (PixelsDropped)
             {
                 PixelsDropped = false;
@@ -159,7 +183,12 @@ public sealed class Texture2D
         }
     }
 
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        Version++;
+        // Edited pixels are no longer the packed ones (unless there are none to edit just now).
+        if (mPacked != null && mPixels.Length != 0) mPacked = null;
+    }
 
     public Color GetPixel(int x, int y)
     {

@@ -165,8 +165,23 @@ public class TextureTests
         Assert.False(packed.IsPacked);
         Assert.Equal(expected, packed.RawPixels);
 
-        // Given up after the upload, it comes back clear, as any other texture does.
+        // Given up after the upload, they come back from the packed copy, as often as wanted
+        // (a backend may free its upload of an unused picture and upload it again).
+        Assert.True(packed.HasPackedCopy);
+        for (int i = 0; i < 2; i++)
+        {
+            packed.DropPixels();
+            Assert.False(packed.PixelsDropped);
+            Assert.True(packed.IsPacked);
+            Assert.Equal(expected, packed.RawPixels);
+        }
+
+        // Edited, the picture is its own: the copy ends, and given up it comes back clear as any other.
+        packed.SetPixel(0, 0, Color.White);
+        packed.Apply();
+        Assert.False(packed.HasPackedCopy);
         packed.DropPixels();
+        Assert.True(packed.PixelsDropped);
         Assert.Equal(new Color(0, 0, 0, 0), packed.GetPixel(5, 7));
     }
 }
