@@ -62,9 +62,74 @@ internal sealed unsafe class RaylibFont
             Rectangle* recs = null;
             Image atlas = RL.GenImageFontAtlas(glyphs, &recs, cps.Length, size, Padding4, 0);
             // The smaller copies too, so the drawing thread only uploads.
-            if (atlas.Data != null) RL.ImageMipmaps(&atlas);
+            if (atlas.Data != null)
+            {
+                RL.ImageMipmaps(&atlas);
+                atlas = CoverageOnly(atlas);
+            }
             return new Rasterised { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = cps.Length, Size = size };
         }
+    }
+
+    /// <summary>
+    /// raylib's atlas is grey and alpha, the grey white throughout: its coverage alone, one byte a
+    /// texel, is the same picture at half the memory once the texture reads white with the coverage
+    /// as alpha (see <see cref="ReadCoverageAsAlpha"/>). Any other atlas is given back as it is.
+    /// </summary>
+    internal static Image CoverageOnly(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Data == null) return atlas;
+        int texels = Texels(atlas);
+        byte* ga = (byte*)atlas.Data;
+        for (int i = 0; i < texels; i++) if (ga[2 * i] != 255) return atlas;
+        byte* a = (byte*)RL.MemAlloc((uint)texels);
+        for (int i = 0; i < texels; i++) a[i] = ga[2 * i + 1];
+        var coverage = new Image { Data = a, Width = atlas.Width, Height = atlas.Height, Mipmaps = atlas.Mipmaps, Format = PixelFormat.UncompressedGrayscale };
+        RL.UnloadImage(atlas);
+        return coverage;
+    }
+
+    /// <summary>The grey and alpha atlas again (white, with the coverage as alpha), for a GL that cannot swizzle.</summary>
+    private static Image WhiteWithCoverage(Image coverage)
+    {
+        int texels = Texels(coverage);
+        byte* a = (byte*)coverage.Data;
+        byte* ga = (byte*)RL.MemAlloc((uint)(2 * texels));
+        for (int i = 0; i < texels; i++) { ga[2 * i] = 255; ga[2 * i + 1] = a[i]; }
+        return new Image { Data = ga, Width = coverage.Width, Height = coverage.Height, Mipmaps = coverage.Mipmaps, Format = PixelFormat.UncompressedGrayAlpha };
+    }
+
+    /// <summary>Texels in an image and all its smaller copies.</summary>
+    private static int Texels(Image image)
+    {
+        int texels = 0;
+        for (int level = 0, w = image.Width, h = image.Height; level < Math.Max(1, image.Mipmaps); level++)
+        {
+            texels += w * h;
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+        }
+        return texels;
+    }
+
+    private const int GlTexture2D = 0x0DE1, GlTextureSwizzleRgba = 0x8E46, GlOne = 1, GlRed = 0x1903;
+
+    /// <summary>
+    /// Makes a one-byte coverage texture read as white with its coverage as alpha (raylib reads
+    /// one byte as grey, opaque); false when the GL would not (its swizzle read back otherwise).
+    /// </summary>
+    private static bool ReadCoverageAsAlpha(uint id)
+    {
+        IntPtr bind = GlInfo.Export("glBindTexture"), set = GlInfo.Export("glTexParameteriv"), get = GlInfo.Export("glGetTexParameteriv");
+        if (bind == IntPtr.Zero || set == IntPtr.Zero || get == IntPtr.Zero) return false;
+        int* want = stackalloc int[4] { GlOne, GlOne, GlOne, GlRed };
+        int* got = stackalloc int[4];
+        ((delegate* unmanaged<int, uint, void>)bind)(GlTexture2D, id);
+        ((delegate* unmanaged<int, int, int*, void>)set)(GlTexture2D, GlTextureSwizzleRgba, want);
+        ((delegate* unmanaged<int, int, int*, void>)get)(GlTexture2D, GlTextureSwizzleRgba, got);
+        ((delegate* unmanaged<int, uint, void>)bind)(GlTexture2D, 0);
+        for (int i = 0; i < 4; i++) if (got[i] != want[i]) return false;
+        return true;
     }
 
     private static readonly System.Diagnostics.Stopwatch sSinceAhead = new();
@@ -107,10 +172,18 @@ internal sealed unsafe class RaylibFont
             RL.UnloadImage(r.Atlas);
             return false;
         }
+        Raylib_cs.Texture2D atlas = RL.LoadTextureFromImage(r.Atlas);
+        if (r.Atlas.Format == PixelFormat.UncompressedGrayscale && !ReadCoverageAsAlpha(atlas.Id))
+        {
+            RL.UnloadTexture(atlas);
+            Image whole = WhiteWithCoverage(r.Atlas);
+            atlas = RL.LoadTextureFromImage(whole);
+            RL.UnloadImage(whole);
+        }
         mFont = new Font
         {
             BaseSize = size, GlyphCount = r.Count, GlyphPadding = Padding4, Glyphs = r.Glyphs, Recs = r.Recs,
-            Texture = RL.LoadTextureFromImage(r.Atlas),
+            Texture = atlas,
         };
         RL.UnloadImage(r.Atlas);
         return true;
