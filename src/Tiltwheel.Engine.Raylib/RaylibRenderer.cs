@@ -61,9 +61,12 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
     /// in turn (raylib's own has one). Refilling a buffer that a drawing of the same frame still
     /// reads makes the GL finish that drawing first: with one buffer, every batch after the first
     /// in a frame waited for the software rasteriser to catch up with everything drawn so far.
+    /// A buffer is taken at every change of texture or mode, so it is the number of buffers that
+    /// keeps a frame from waiting; each holds 256 quads (a long text runs on into the next), which
+    /// is a quarter of the memory of 1,024 in our copy and the GL's, at the same frame rate.
     /// </summary>
     private readonly RenderBatch* mBatch;
-    private const int BatchBuffers = 16, BatchQuads = 1024;
+    private const int BatchBuffers = 16, BatchQuads = 256;
 
     public override int Order => 1000;
 
