@@ -90,7 +90,7 @@ internal sealed unsafe class RaylibAudio : EngineSystem
     private AudioVoice? Start(AudioSource s, AudioVoice? v)
     {
         AudioClip? clip = s.Clip;
-        if (clip == null) return v;
+        if (clip == null || !clip.HasSamples) return v;
         if (v != null && (v.Clip != clip || v.Looping != s.Loop))
         {
             Release(v);
@@ -167,7 +167,7 @@ internal sealed unsafe class RaylibAudio : EngineSystem
         {
             var wave = new Wave
             {
-                SampleCount = (uint)clip.FrameCount,
+                SampleCount = (uint)(clip.Samples.Length / clip.Channels),
                 SampleRate = (uint)clip.SampleRate,
                 SampleSize = 16,
                 Channels = (uint)clip.Channels,

@@ -122,6 +122,7 @@ public sealed class RaylibHost : IHost
         mAudioOpened = true;
         RL.InitAudioDevice();
         mAudioReady = RL.IsAudioDeviceReady();
+        Application.HasSoundDevice = mAudioReady;
         Log.Line(mAudioReady ? "Audio: sound device open" : "Audio: no sound device; the game runs silently");
     }
 

@@ -25,6 +25,12 @@ public static class Application
 
     public static bool IsHeadless { get; set; } = true;
 
+    /// <summary>
+    /// Whether the window opened a sound device: null until it has looked (after the first frame is
+    /// shown) and headless, where sounds are kept as if heard for whatever reads them.
+    /// </summary>
+    public static bool? HasSoundDevice { get; set; }
+
     private static bool sHasFocus = true;
 
     /// <summary>The window has the keyboard focus (always, without a window); the host keeps it up to date.</summary>

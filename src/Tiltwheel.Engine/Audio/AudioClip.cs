@@ -8,6 +8,7 @@ namespace Tiltwheel.Engine.Audio;
 public sealed class AudioClip
 {
     private readonly short[] mSamples;
+    private readonly int mFrames;
 
     /// <summary>A clip of float samples in -1..1, kept as 16-bit (see <see cref="ToSample16"/>).</summary>
     public AudioClip(string name, float[] samples, int channels = 1, int sampleRate = 44100)
@@ -24,7 +25,27 @@ public sealed class AudioClip
         mSamples = samples ?? throw new ArgumentNullException(nameof(samples));
         Channels = channels;
         SampleRate = sampleRate;
+        mFrames = samples.Length / channels;
     }
+
+    /// <summary>
+    /// A clip as long as <paramref name="frames"/> at the rate, with no samples: for a game that has
+    /// no sound device, where its sources still play for the clip's length but nothing is heard.
+    /// </summary>
+    public static AudioClip WithoutSamples(string name, int frames, int channels = 1, int sampleRate = 44100)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        return new AudioClip(name, Array.Empty<short>(), channels, sampleRate, frames);
+    }
+
+    private AudioClip(string name, short[] samples, int channels, int sampleRate, int frames)
+        : this(name, samples, channels, sampleRate)
+    {
+        mFrames = frames;
+    }
+
+    /// <summary>The clip has no samples to play (see <see cref="WithoutSamples"/>).</summary>
+    public bool HasSamples => mSamples.Length > 0;
 
     public string Name { get; }
     public int Channels { get; }
@@ -33,7 +54,7 @@ public sealed class AudioClip
     public ReadOnlySpan<short> Samples => mSamples;
     /// <summary>Sample <paramref name="index"/> (channels interleaved) in -1..1.</summary>
     public float Sample(int index) => FromSample16(mSamples[index]);
-    public int FrameCount => mSamples.Length / Channels;
+    public int FrameCount => mFrames;
     /// <summary>Seconds at normal pitch.</summary>
     public float Length => (float)FrameCount / SampleRate;
 

@@ -19,6 +19,9 @@ public static class ContentWarmup
     {
         if (sWork != null) return;
         var started = System.Diagnostics.Stopwatch.StartNew();
+        // The window has looked for a sound device by now (after its first frame): without one,
+        // the sounds keep their lengths and give up their samples as they are made.
+        if (Application.HasSoundDevice == false) SoundBank.Shared.Silent = true;
         // One worker, one piece after another: the start-up door stands for two seconds anyway, and
         // one thread holds one piece's scratch memory at a time and leaves the drawing thread alone.
         sWork = Task.Run(() =>

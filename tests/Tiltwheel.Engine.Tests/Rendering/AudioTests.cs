@@ -25,10 +25,22 @@ public class AudioTests
     [InlineData(2f, false, 0.6f, false)]   // twice as fast: half as long
     [InlineData(0.5f, false, 1.9f, true)]
     [InlineData(1f, true, 5f, true)]       // a loop plays on
-    public void PlayingLastsTheClipsLengthAtItsPitch(float pitch, bool loop, float after, bool stillPlaying)
+    // Without a sound device the clips keep their lengths but not their samples: the same timings.
+    [InlineData(1f, false, 0.9f, true, false)]
+    [InlineData(1f, false, 1.1f, false, false)]
+    [InlineData(2f, false, 0.6f, false, false)]
+    [InlineData(1f, true, 5f, true, false)]
+    public void PlayingLastsTheClipsLengthAtItsPitch(float pitch, bool loop, float after, bool stillPlaying, bool withSamples = true)
     {
         World w = Scene.Fresh();
-        AudioSource s = Source(w, Tone(1f));
+        AudioClip tone = Tone(1f);
+        if (!withSamples)
+        {
+            tone = AudioClip.WithoutSamples("Tone", tone.FrameCount, 1, tone.SampleRate);
+            Assert.True(tone.Samples.IsEmpty);
+            Assert.Equal(1f, tone.Length, 3);
+        }
+        AudioSource s = Source(w, tone);
         s.Pitch = pitch;
         s.Loop = loop;
         s.Play();

@@ -143,6 +143,23 @@ public class SoundBankTests
     }
 
     [Fact]
+    public void ASilentBank_KeepsEachSoundsLengthButNoSamples()
+    {
+        var silent = new SoundBank { Silent = true };
+        silent.Generate(name => name is "gpCarBlast" or "EngineLoop");
+        foreach (string name in new[] { "gpCarBlast", "EngineLoop", "tranFlash" })
+        {
+            Pcm heard = sBank.Pcm(name), quiet = silent.Pcm(name);
+            Assert.Empty(quiet.Samples16);
+            Assert.Equal(heard.Length, quiet.Length);
+            Assert.Equal(heard.Loops, quiet.Loops);
+            AudioClip clip = silent.Clip(name);
+            Assert.False(clip.HasSamples);
+            Assert.Equal(sBank.Clip(name).Length, clip.Length);
+        }
+    }
+
+    [Fact]
     public void Wav_EveryClipWritesAFileTheEngineReadsBack()
     {
         // Set TILTWHEEL_SOUND_DIR to keep the files for listening.

@@ -15,7 +15,20 @@ public sealed class Pcm
         Samples16 = AudioClip.ToSamples16(samples);
         SampleRate = sampleRate;
         Loops = loops;
+        Length = Samples16.Length;
     }
+
+    private Pcm(Pcm heard)
+    {
+        Name = heard.Name;
+        Samples16 = Array.Empty<short>();
+        SampleRate = heard.SampleRate;
+        Loops = heard.Loops;
+        Length = heard.Length;
+    }
+
+    /// <summary>The same sound's name, rate and length with no samples, for a game that plays without a sound device.</summary>
+    public Pcm WithoutSamples() => Samples16.Length == 0 ? this : new Pcm(this);
 
     public string Name { get; }
 
@@ -33,11 +46,12 @@ public sealed class Pcm
         }
     }
 
-    public int Length => Samples16.Length;
+    /// <summary>Samples in the sound, kept when the samples themselves are not (see <see cref="WithoutSamples"/>).</summary>
+    public int Length { get; }
 
     public int SampleRate { get; }
 
     public bool Loops { get; }
 
-    public double Seconds => Samples16.Length / (double)SampleRate;
+    public double Seconds => Length / (double)SampleRate;
 }

@@ -47,6 +47,13 @@ public sealed class SoundBank
     private readonly Dictionary<string, Pcm> mCache = new();
     private readonly Dictionary<string, AudioClip> mClips = new();
 
+    /// <summary>
+    /// Nothing will be heard (the window found no sound device): each sound is kept with its length
+    /// but without its samples, so the clips still last as long and no memory holds what no one hears.
+    /// Set before the sounds are built.
+    /// </summary>
+    public bool Silent { get; set; }
+
     /// <summary>The bank the game shares, so each sound is built once per process.</summary>
     public static SoundBank Shared { get; } = new();
 
@@ -63,7 +70,7 @@ public sealed class SoundBank
             if (mCache.TryGetValue(name, out var pcm)) return pcm;
             int i = Find(name);
             if (i < 0) throw new KeyNotFoundException($"No sound called '{name}'.");
-            pcm = Build(i);
+            pcm = Make(i);
             mCache[name] = pcm;
             return pcm;
         }
@@ -79,7 +86,9 @@ public sealed class SoundBank
         {
             if (mClips.TryGetValue(name, out var clip)) return clip;
             var pcm = Pcm(name);
-            clip = new AudioClip(name, pcm.Samples16, 1, pcm.SampleRate);
+            clip = pcm.Samples16.Length == 0 && pcm.Length > 0
+                ? AudioClip.WithoutSamples(name, pcm.Length, 1, pcm.SampleRate)
+                : new AudioClip(name, pcm.Samples16, 1, pcm.SampleRate);
             mClips[name] = clip;
             return clip;
         }
@@ -94,6 +103,8 @@ public sealed class SoundBank
     public AudioClip MenuTuneClip => Clip(MenuTuneName);
 
     private static Pcm Build(int i) => sRecipes[i].Build().ToPcm(sRecipes[i].Name, sRecipes[i].Peak);
+
+    private Pcm Make(int i) => Silent ? Build(i).WithoutSamples() : Build(i);
 
     /// <summary>
     /// Builds everything not yet built, now, so nothing is synthesised at a moment the player would
@@ -110,7 +121,7 @@ public sealed class SoundBank
         lock (mCache)
             for (int i = sRecipes.Length - 1; i >= 0; i--)
                 if (!mCache.ContainsKey(sRecipes[i].Name) && which(sRecipes[i].Name)) work.Add(i);
-        SideBySide.Run(work.Count, w => built[work[w]] = Build(work[w]));
+        SideBySide.Run(work.Count, w => built[work[w]] = Make(work[w]));
         // A clip asked for meanwhile (it may be built on another thread) keeps the copy handed out.
         lock (mCache)
             for (int i = 0; i < built.Length; i++)
