@@ -149,8 +149,11 @@ internal sealed unsafe class GpuCache
             if (g.Source.TryGetTarget(out ETexture? t) && !t.MipMaps) FitScreenSized(g, t);
     }
 
-    /// <summary>Frames a picture that can be unpacked again stays uploaded after it was last drawn.</summary>
-    internal const int RestingFrames = 300;
+    /// <summary>
+    /// Frames a picture that can be unpacked again stays uploaded after it was last drawn (two
+    /// seconds: the menu's sky goes at the first look after a run has started, not the second).
+    /// </summary>
+    internal const int RestingFrames = 120;
 
     /// <summary>
     /// Once every few seconds, frees the uploads of meshes and textures the game dropped, and of

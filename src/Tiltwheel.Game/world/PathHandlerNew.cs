@@ -137,8 +137,21 @@ public sealed class PathHandlerNew : Component
         mMediumPathBG = new GameObject?[MediumCount];
         mHardPathBG = new GameObject?[HardCount];
         CreatePath();
+        GiveBackScratch();
         yield return null;
         ResetPathPosition(mEasyPath, mMediumPath, mHardPath, mstartPath, mRevivePath);
+        GiveBackScratch();
+    }
+
+    /// <summary>
+    /// Making the pool and the first layout (the environment's scenery built for the pieces laid
+    /// out) leave megabytes of scratch behind them, much of it large objects the collector would keep
+    /// until long after: in a window it is handed back at once, behind the start-up door, so the next
+    /// step's memory does not stand on top of it (a few milliseconds each).
+    /// </summary>
+    private static void GiveBackScratch()
+    {
+        if (!Application.IsHeadless) App.HeapTrim.CollectAndGiveBack();
     }
 
     protected override void Update() => ChangePathPartPosition();
