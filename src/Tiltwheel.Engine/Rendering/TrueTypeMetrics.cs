@@ -7,15 +7,16 @@ namespace Tiltwheel.Engine.Rendering;
 /// </summary>
 internal sealed class TrueTypeMetrics
 {
-    private readonly byte[] mData;
-    private readonly int mHmtx, mCmapSub, mNumHMetrics;
+    // Only the two tables layout reads are kept, not the whole file (most of it is glyph outlines).
+    private readonly byte[] mHmtx, mCmap;
+    private readonly int mNumHMetrics;
     private readonly float mScale;
 
     public float Ascent { get; }
 
-    private TrueTypeMetrics(byte[] data, int hmtx, int cmapSub, int numHMetrics, float scale, float ascent)
+    private TrueTypeMetrics(byte[] hmtx, byte[] cmap, int numHMetrics, float scale, float ascent)
     {
-        mData = data; mHmtx = hmtx; mCmapSub = cmapSub; mNumHMetrics = numHMetrics; mScale = scale; Ascent = ascent;
+        mHmtx = hmtx; mCmap = cmap; mNumHMetrics = numHMetrics; mScale = scale; Ascent = ascent;
     }
 
     /// <summary>Null when the file is not a TrueType font we can read.</summary>
@@ -55,7 +56,10 @@ internal sealed class TrueTypeMetrics
                 if ((platform == 3 && encoding == 1) || platform == 0) { sub = off; break; }
             }
             if (sub < 0) return null;
-            return new TrueTypeMetrics(d, hmtx, sub, numH, 1f / height, ascender / (float)height);
+            byte[] metrics = d.AsSpan(hmtx, numH * 4).ToArray();
+            byte[] map = d.AsSpan(sub, U16(d, sub + 2)).ToArray();
+            if (map.Length < 14) return null;
+            return new TrueTypeMetrics(metrics, map, numH, 1f / height, ascender / (float)height);
         }
         catch (IndexOutOfRangeException) { return null; }
         catch (ArgumentException) { return null; }
@@ -67,15 +71,16 @@ internal sealed class TrueTypeMetrics
         int glyph = GlyphIndex(codepoint);
         found = glyph != 0;
         int g = Math.Min(glyph, mNumHMetrics - 1);
-        return U16(mData, mHmtx + g * 4) * mScale;
+        return U16(mHmtx, g * 4) * mScale;
     }
 
     private int GlyphIndex(int cp)
     {
         if (cp < 0 || cp > 0xffff) return 0;
-        byte[] d = mData;
-        int segX2 = U16(d, mCmapSub + 6);
-        int ends = mCmapSub + 14, starts = ends + segX2 + 2, deltas = starts + segX2, ranges = deltas + segX2;
+        byte[] d = mCmap;
+        int segX2 = U16(d, 6);
+        int ends = 14, starts = ends + segX2 + 2, deltas = starts + segX2, ranges = deltas + segX2;
+        if (ranges + segX2 > d.Length) return 0;
         for (int i = 0; i < segX2; i += 2)
         {
             if (U16(d, ends + i) < cp) continue;
@@ -84,6 +89,7 @@ internal sealed class TrueTypeMetrics
             int delta = S16(d, deltas + i), range = U16(d, ranges + i);
             if (range == 0) return (cp + delta) & 0xffff;
             int at = ranges + i + range + (cp - start) * 2;
+            if (at + 1 >= d.Length) return 0;
             int g = U16(d, at);
             return g == 0 ? 0 : (g + delta) & 0xffff;
         }
