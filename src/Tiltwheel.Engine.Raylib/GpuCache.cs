@@ -156,7 +156,8 @@ internal sealed unsafe class GpuCache
     internal const int RestingFrames = 120;
 
     /// <summary>
-    /// Once every few seconds, frees the uploads of meshes and textures the game dropped, and of
+    /// Once every few seconds, frees the uploads of meshes and textures the game dropped or
+    /// discarded (see <see cref="EMesh.Discard"/>), and of
     /// pictures kept packed (see <see cref="ETexture.KeepPacked"/>) not drawn for
     /// <see cref="RestingFrames"/> frames: another environment's sky, the menu's behind a run. The
     /// next drawing unpacks and uploads such a picture again. The GL's heap is then trimmed, as
@@ -168,8 +169,10 @@ internal sealed unsafe class GpuCache
         bool freed = false;
         for (int i = mMeshes.Count - 1; i >= 0; i--)
         {
-            if (mMeshes[i].Source.TryGetTarget(out _)) continue;
+            if (mMeshes[i].Source.TryGetTarget(out EMesh? m) && !m.Discarded) continue;
             RL.UnloadMesh(mMeshes[i].Mesh);
+            // A discarded mesh keeps its (now empty) handle, so nothing uploads it again.
+            mMeshes[i].Mesh = default;
             mMeshes.RemoveAt(i);
             freed = true;
         }

@@ -351,7 +351,7 @@ internal sealed unsafe class RaylibRenderer : EngineSystem
     private void DrawMesh(MeshRenderer r)
     {
         Rendering.Mesh? mesh = r.Mesh;
-        if (mesh == null || mesh.TriangleIndexCount == 0) return;
+        if (mesh == null || mesh.TriangleIndexCount == 0 || mesh.Discarded) return;
         EMaterial m = r.EffectiveMaterial;
         if (!mShader.Valid) { DrawMeshFallback(r, mesh, m); return; }
         int layer = r.GameObject.Layer;

@@ -42,6 +42,16 @@ public sealed class Mesh
     /// <summary>The arrays were given up after their upload; they read as empty until set again.</summary>
     public bool DataDropped { get; private set; }
 
+    /// <summary>
+    /// The game is done with the mesh and will not draw it again: a window frees its upload at its
+    /// next tidy (within seconds) instead of waiting for the mesh to be collected, which in a steady
+    /// run, allocating next to nothing, may be a long time. A discarded mesh is not drawn.
+    /// </summary>
+    public void Discard() => Discarded = true;
+
+    /// <summary>See <see cref="Discard"/>.</summary>
+    public bool Discarded { get; private set; }
+
     /// <summary>Gives up the arrays (count, bounds and version stay) unless <see cref="KeepData"/> is set.</summary>
     internal void DropData()
     {

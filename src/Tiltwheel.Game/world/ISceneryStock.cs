@@ -28,6 +28,12 @@ public interface ISceneryStock
     /// </summary>
     void FillWaiting(float nearX);
 
+    /// <summary>
+    /// The truck has moved on: a stock that empties pieces left behind empties those that start
+    /// before <paramref name="beforeX"/> (they are filled again when next placed).
+    /// </summary>
+    void LeftBehind(float beforeX) { }
+
     /// <summary>An environment is shown: the pieces of the others are emptied.</summary>
     void Shown(int environment);
 

@@ -374,6 +374,8 @@ public sealed class PathHandlerNew : Component
             MoveTo(mHardPathBG[miIndex], x);
             ResetObstacles(mobstacleHandlerInstanceHard[miIndex]);
             miCount++;
+            // Well out of sight behind the truck: three slots back.
+            _sceneryStock?.LeftBehind(_Car.Position.X - 3f * mfPathLength);
         }
 
         if (!displayMsg)

@@ -105,6 +105,53 @@ public class SceneryStockTests
         SceneryTemplates.ResetForTests();
     }
     [Fact]
+    public void With_pieces_emptied_behind_the_truck_the_track_ahead_stays_filled_and_what_was_left_behind_gives_its_own_meshes_up()
+    {
+        using var w = new SceneryWorld(seed: 3);
+        (PathHandlerNew h, SceneryStock stock) = LaidOut(w);
+        stock.EmptyBehind = true;
+        h.ResetPath();
+        w.Frames(2);
+        SceneryTemplates.WaitForWorker();
+
+        var truck = new GameObject("Truck");
+        h.Car = truck.Transform;
+        h._sHInctance = truck.AddComponent<ScoreHandler>();
+        var discarded = new List<Mesh>();
+        for (int step = 0; step < 12; step++)
+        {
+            // The meshes of the pieces about to be left behind, as they stand now.
+            float behind = h.mfPathLength * (h.miCount - 4) + 1f - 3f * h.mfPathLength;
+            foreach (GameObject piece in Pieces(Container(h, h.miUsedEnvironment)))
+                if (stock.IsFilled(piece) && piece.Transform.Position.X < behind)
+                    discarded.AddRange(piece.GetComponentsInChildren<MeshFilter>(includeInactive: true)
+                        .Where(f => f.Mesh != null && f.GetComponent<Tiltwheel.Game.Scenery.BGRotation>() == null).Select(f => f.Mesh!));
+            truck.Transform.Position = new Vector3(h.mfPathLength * (h.miCount - 4) + 1f, 0f, 0f);
+            w.Frames(1);
+            SceneryTemplates.WaitForWorker();
+            w.Frames(1);
+
+            float x = truck.Transform.Position.X;
+            foreach (GameObject piece in Pieces(Container(h, h.miUsedEnvironment)))
+            {
+                float at = piece.Transform.Position.X;
+                if (at >= x - 3f * h.mfPathLength && at < h.mfPathLength * h.miCount)
+                    Assert.True(stock.IsFilled(piece), $"{piece.Name} at {at} stands near the truck at {x} without its scenery");
+                else if (at < x - 3f * h.mfPathLength)
+                    Assert.False(stock.IsFilled(piece), $"{piece.Name} at {at} is still filled far behind the truck at {x}");
+            }
+        }
+        Assert.NotEmpty(discarded);
+        Assert.All(discarded, m => Assert.True(m.Discarded, $"{m.Name} was left behind but not discarded"));
+
+        // The shared ornaments (a turbine, a wheel) are never discarded: other pieces still show them.
+        foreach (GameObject piece in Pieces(Container(h, h.miUsedEnvironment)).Where(stock.IsFilled))
+            Assert.All(piece.GetComponentsInChildren<MeshFilter>(includeInactive: true).Where(f => f.Mesh != null),
+                f => Assert.False(f.Mesh!.Discarded, $"{piece.Name} shows a discarded mesh"));
+        SceneryTemplates.ResetForTests();
+    }
+
+    [Fact]
     public void A_piece_placed_ahead_is_filled_once_made_or_when_the_truck_comes_near_and_never_after_its_environment_left()
     {
         using var w = new SceneryWorld(seed: 2);

@@ -1,4 +1,5 @@
 using Tiltwheel.Engine;
+using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.App.Track;
 using Tiltwheel.Game.Track;
 
@@ -20,7 +21,18 @@ public sealed class SceneryStock : ISceneryStock
         /// <summary>1 City, 2 Forest, 3 Desert.</summary>
         public int Environment;
         public bool Filled;
+        /// <summary>The meshes made for this piece alone (its ornaments' are shared), while it is filled and <see cref="EmptyBehind"/> is set.</summary>
+        public Mesh[]? Own;
     }
+
+    /// <summary>
+    /// Pieces the truck has left well behind are emptied and their meshes discarded, to be made
+    /// again when the track places them once more. Set in a window: there a filled piece holds its
+    /// meshes in the GL, and a run that keeps every piece it has placed filled grows by the whole
+    /// environment (about 17 MB over the first 40 s of one). Headless nothing is uploaded, and the
+    /// worker could not remake pieces as fast as the game then plays.
+    /// </summary>
+    public bool EmptyBehind { get; set; }
 
     private readonly Dictionary<GameObject, Piece> mPieces = new(ReferenceEqualityComparer.Instance);
     private int mShown;
@@ -85,16 +97,41 @@ public sealed class SceneryStock : ISceneryStock
         }
     }
 
-    private static void Fill(GameObject piece, Piece p)
+    private void Fill(GameObject piece, Piece p)
     {
         World world = piece.World;
         world.BeginBuild();
         try
         {
-            SceneryTemplates.Refill(piece, SceneryTemplates.ObtainFromWorker(p.Name));
+            SceneryTemplates.Built b = SceneryTemplates.ObtainFromWorker(p.Name);
+            SceneryTemplates.Refill(piece, b);
+            if (EmptyBehind)
+            {
+                p.Own = new Mesh[b.Parts.Count];
+                for (int i = 0; i < p.Own.Length; i++) p.Own[i] = b.Parts[i].Mesh;
+            }
         }
         finally { world.EndBuild(); }
         p.Filled = true;
+    }
+
+    public void LeftBehind(float beforeX)
+    {
+        if (!EmptyBehind) return;
+        foreach (var (go, p) in mPieces)
+        {
+            if (!p.Filled || go.IsDestroyed || go.Transform.Position.X >= beforeX) continue;
+            Empty(go, p);
+        }
+    }
+
+    private static void Empty(GameObject piece, Piece p)
+    {
+        SceneryTemplates.Unfill(piece);
+        p.Filled = false;
+        if (p.Own != null)
+            foreach (Mesh m in p.Own) m.Discard();
+        p.Own = null;
     }
 
     public void Shown(int environment)
@@ -108,8 +145,7 @@ public sealed class SceneryStock : ISceneryStock
             mWaiting.Remove(go);
             SceneryTemplates.Forget(p.Name);
             if (!p.Filled) continue;
-            SceneryTemplates.Unfill(go);
-            p.Filled = false;
+            Empty(go, p);
             emptied = true;
         }
         // The emptied environment's meshes are a large part of the heap: a full collection frees
