@@ -15,6 +15,7 @@ internal sealed unsafe class GpuCache
     private readonly List<GpuMesh> mMeshes = new();
     private readonly List<GpuTexture> mTextures = new();
     private int mFrames;
+    private int mRestRequests;
     public Raylib_cs.Texture2D White { get; private set; }
 
     public GpuCache()
@@ -50,6 +51,7 @@ internal sealed unsafe class GpuCache
     {
         if (t == null) return White;
         var g = t.BackendHandle as GpuTexture;
+        t.RestAsked = false;
         if (g != null && g.Version == t.Version)
         {
             g.LastDrawn = mFrames;
@@ -165,7 +167,9 @@ internal sealed unsafe class GpuCache
     /// </summary>
     public void EndFrame()
     {
-        if (++mFrames % 300 != 0) return;
+        bool restAsked = ETexture.RestRequests != mRestRequests;
+        mRestRequests = ETexture.RestRequests;
+        if (++mFrames % 300 != 0 && !restAsked) return;
         bool freed = false;
         for (int i = mMeshes.Count - 1; i >= 0; i--)
         {
@@ -181,7 +185,8 @@ internal sealed unsafe class GpuCache
             GpuTexture g = mTextures[i];
             if (g.Source.TryGetTarget(out ETexture? t))
             {
-                if (g.Texture.Id == 0 || !t.HasPackedCopy || mFrames - g.LastDrawn < RestingFrames) continue;
+                if (g.Texture.Id == 0 || !t.HasPackedCopy || (!t.RestAsked && mFrames - g.LastDrawn < RestingFrames)) continue;
+                t.RestAsked = false;
                 RL.UnloadTexture(g.Texture);
                 g.Texture = default;
                 g.Version = 0;

@@ -90,6 +90,23 @@ public sealed class Texture2D
     /// <summary>A deflated copy of the pixels is kept: they can always be had again (see <see cref="KeepPacked"/>).</summary>
     public bool HasPackedCopy => mPacked != null;
 
+    /// <summary>
+    /// The picture has left the screen and will not be back soon (the garage's sky once a run
+    /// starts): a window frees the upload of a packed picture now rather than after it has stood
+    /// unused a while. Drawing it again uploads it again.
+    /// </summary>
+    public void Rest()
+    {
+        RestAsked = true;
+        RestRequests++;
+    }
+
+    /// <summary>See <see cref="Rest"/>; cleared by the backend when it frees the upload or draws the picture again.</summary>
+    internal bool RestAsked;
+
+    /// <summary>Counts <see cref="Rest"/> calls, so a backend sees at once that there is something to free.</summary>
+    internal static int RestRequests;
+
     private volatile byte[]? mPacked;
     private readonly object mPackGate = new();
 

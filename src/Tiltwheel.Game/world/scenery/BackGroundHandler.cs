@@ -28,6 +28,9 @@ public sealed class BackGroundHandler : Component
         set => meSelectedEnvironment = value;
     }
 
+    /// <summary>Hidden (a run has started): the garage's sky is not needed on screen until the garage is back.</summary>
+    protected override void OnDisable() => GetComponent<Renderer>()?.SharedMaterial?.MainTexture?.Rest();
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(_ScrBackGroundHandlerInstance, this)) _ScrBackGroundHandlerInstance = null;
