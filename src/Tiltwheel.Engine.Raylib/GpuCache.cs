@@ -158,10 +158,11 @@ internal sealed unsafe class GpuCache
     internal const int RestingFrames = 120;
 
     /// <summary>
-    /// Once every few seconds, frees the uploads of meshes and textures the game dropped or
-    /// discarded (see <see cref="EMesh.Discard"/>), and of
-    /// pictures kept packed (see <see cref="ETexture.KeepPacked"/>) not drawn for
-    /// <see cref="RestingFrames"/> frames: another environment's sky, the menu's behind a run. The
+    /// Once every few seconds, and at the frame after a picture was put to rest (see
+    /// <see cref="ETexture.Rest"/>), frees the uploads of meshes and textures the game dropped or
+    /// discarded (see <see cref="EMesh.Discard"/>), and of pictures kept packed (see
+    /// <see cref="ETexture.KeepPacked"/>) put to rest or not drawn for <see cref="RestingFrames"/>
+    /// frames: another environment's sky, the menu's behind a run. The
     /// next drawing unpacks and uploads such a picture again. The GL's heap is then trimmed, as
     /// its allocator keeps what is freed.
     /// </summary>

@@ -44,7 +44,7 @@ public sealed class AudioClip
         mFrames = frames;
     }
 
-    /// <summary>The clip has no samples to play (see <see cref="WithoutSamples"/>).</summary>
+    /// <summary>The clip has samples to play: false for one made <see cref="WithoutSamples"/>.</summary>
     public bool HasSamples => mSamples.Length > 0;
 
     public string Name { get; }
