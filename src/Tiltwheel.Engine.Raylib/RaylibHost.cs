@@ -143,6 +143,7 @@ public sealed class RaylibHost : IHost
     private void OpenWindow(int width, int height, string title, bool? antialias)
     {
         GlInfo.LimitSoftwareThreads(Math.Clamp(Environment.ProcessorCount / 2, 1, 3));
+        NativeHeap.KeepLargeBlocksSeparate();
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         bool multisample = antialias == true;
         RL.SetConfigFlags(flags | (multisample ? ConfigFlags.Msaa4xHint : 0));
