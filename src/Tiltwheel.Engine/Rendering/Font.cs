@@ -76,13 +76,20 @@ public sealed class Font
         return new Font(null, null);
     }
 
+    /// <summary>
+    /// The family's file where the usual distributions install it, then wherever fontconfig has
+    /// it, then other plain sans-serif fonts. fontconfig is asked only when the family is not in its
+    /// usual place: asking starts a process and, to read its answer, the runtime's pipe and socket
+    /// machinery with a thread of its own, held for the whole run (a live run's peak in a window
+    /// 1-2 MB lower without them).
+    /// </summary>
     private static IEnumerable<string> Candidates()
     {
-        string? fc = FromFontconfig();
-        if (fc != null) yield return fc;
         yield return "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
         yield return "/usr/share/fonts/TTF/DejaVuSans.ttf";
         yield return "/usr/share/fonts/dejavu/DejaVuSans.ttf";
+        string? fc = FromFontconfig();
+        if (fc != null) yield return fc;
         yield return "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf";
         yield return "/usr/share/fonts/truetype/freefont/FreeSans.ttf";
         yield return "/Library/Fonts/Arial.ttf";
