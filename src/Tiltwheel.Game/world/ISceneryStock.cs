@@ -23,10 +23,18 @@ public interface ISceneryStock
     void PlacedAhead(GameObject? piece);
 
     /// <summary>
-    /// Once a frame: pieces placed ahead whose meshes are made take them, and a piece that starts
+    /// A layout placed the piece further on than the truck can see from the start: a stock may make
+    /// it only once <see cref="FillWaiting"/> finds it within reach, or make it now, as it does a
+    /// placed piece.
+    /// </summary>
+    void PlacedByLayout(GameObject? piece);
+
+    /// <summary>
+    /// Once a frame: a layout's waiting piece that starts before <paramref name="askX"/> is asked
+    /// of the worker, pieces placed ahead whose meshes are made take them, and a piece that starts
     /// before <paramref name="nearX"/> takes them now, waiting for the worker if it must.
     /// </summary>
-    void FillWaiting(float nearX);
+    void FillWaiting(float askX, float nearX);
 
     /// <summary>
     /// The truck has moved on: a stock that empties pieces left behind empties those that start

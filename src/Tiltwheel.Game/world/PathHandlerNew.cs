@@ -344,7 +344,10 @@ public sealed class PathHandlerNew : Component
     {
         float x = mfPathLength * miCount;
         MoveTo(path, x);
-        Place(scenery, x);
+        // The truck starts at the beginning of the five-slot start piece: the slots after it are
+        // made as it comes near them.
+        _sceneryStock?.PlacedByLayout(scenery);
+        MoveTo(scenery, x);
         miCount++;
     }
 
@@ -354,8 +357,9 @@ public sealed class PathHandlerNew : Component
     public void ChangePathPartPosition()
     {
         if (_Car == null) return;
-        // A piece still waiting for its scenery is filled before it comes within two slots of the truck.
-        _sceneryStock?.FillWaiting(_Car.Position.X + 2f * mfPathLength);
+        // A piece still waiting for its scenery is asked for four slots ahead of the truck, as the
+        // recycling places its pieces, and filled before it comes within two.
+        _sceneryStock?.FillWaiting(_Car.Position.X + 4f * mfPathLength, _Car.Position.X + 2f * mfPathLength);
         if (_sHInctance == null || displayMsg) return;
 
         if (mbChangePathposition && _Car.Position.X > mfPathLength * (miCount - 4))

@@ -3,6 +3,7 @@ using Tiltwheel.Engine;
 using Tiltwheel.Engine.Rendering;
 using Tiltwheel.Game.App.Scenery;
 using Tiltwheel.Game.App.Track;
+using Tiltwheel.Game.App.Trucks;
 using Tiltwheel.Game.GameData;
 using Tiltwheel.Game.Run;
 using Tiltwheel.Game.Track;
@@ -105,18 +106,42 @@ public class SceneryStockTests
         SceneryTemplates.ResetForTests();
     }
     [Fact]
-    public void With_pieces_emptied_behind_the_truck_the_track_ahead_stays_filled_and_what_was_left_behind_gives_its_own_meshes_up()
+    public void Near_the_truck_only_a_layout_fills_its_pieces_as_the_truck_comes_and_what_was_left_behind_gives_its_own_meshes_up()
     {
         using var w = new SceneryWorld(seed: 3);
         (PathHandlerNew h, SceneryStock stock) = LaidOut(w);
-        stock.EmptyBehind = true;
+        stock.NearTruckOnly = true;
         h.ResetPath();
         w.Frames(2);
         SceneryTemplates.WaitForWorker();
+        w.Frames(1);
+
+        // The layout fills the start piece the truck stands on, and none of the fifteen slots after it yet.
+        EnvironmentContainer shown = Container(h, h.miUsedEnvironment);
+        Assert.True(stock.IsFilled(shown._startPathBG!), "the start piece is empty under the truck");
+        GameObject[] slots = Pieces(shown).Where(p => p.Transform.Position.X >= 0f && p.Transform.Position.X < h.mfPathLength * h.miCount)
+            .OrderBy(p => p.Transform.Position.X).ToArray();
+        Assert.Equal(15, slots.Length);
+        Assert.All(slots, p => Assert.False(stock.IsFilled(p), $"{p.Name} at {p.Transform.Position.X} was filled by the layout"));
 
         var truck = new GameObject("Truck");
         h.Car = truck.Transform;
+
+        // Driving up the start piece (no score yet, so the distance that brings a change of
+        // environment is not counted): a slot is filled once the truck is within four slots of it, not before.
+        foreach (float x in new[] { TruckTemplates.StartX, -150f, -100f, -40f })
+        {
+            truck.Transform.Position = new Vector3(x, 0f, 0f);
+            w.Frames(1);
+            SceneryTemplates.WaitForWorker();
+            w.Frames(1);
+            foreach (GameObject p in slots)
+                Assert.True(stock.IsFilled(p) == p.Transform.Position.X <= x + 4f * h.mfPathLength,
+                    $"{p.Name} at {p.Transform.Position.X} is {(stock.IsFilled(p) ? "filled" : "empty")} with the truck at {x}");
+        }
+        truck.Transform.Position = Vector3.Zero;
         h._sHInctance = truck.AddComponent<ScoreHandler>();
+
         var discarded = new List<Mesh>();
         for (int step = 0; step < 12; step++)
         {
@@ -169,18 +194,18 @@ public class SceneryStockTests
 
         stock.PlacedAhead(idle[0]);
         SceneryTemplates.WaitForWorker();
-        stock.FillWaiting(nearX: 0f);
+        stock.FillWaiting(askX: 0f, nearX: 0f);
         Assert.True(stock.IsFilled(idle[0]), "made by the worker, but not taken up");
 
         stock.PlacedAhead(idle[1]);
-        stock.FillWaiting(nearX: 2000f);
+        stock.FillWaiting(askX: 2000f, nearX: 2000f);
         Assert.True(stock.IsFilled(idle[1]), "the truck is near, but the piece still waits");
 
         stock.PlacedAhead(idle[2]);
         int other = h.miUsedEnvironment == 1 ? 2 : 1;
         stock.Shown(other);
         SceneryTemplates.WaitForWorker();
-        stock.FillWaiting(nearX: 2000f);
+        stock.FillWaiting(askX: 2000f, nearX: 2000f);
         Assert.False(stock.IsFilled(idle[2]), "filled after its environment left the track");
         Assert.All(idle[2].GetComponentsInChildren<MeshFilter>(includeInactive: true), f => Assert.Null(f.Mesh));
         SceneryTemplates.ResetForTests();

@@ -21,18 +21,26 @@ public sealed class SceneryStock : ISceneryStock
         /// <summary>1 City, 2 Forest, 3 Desert.</summary>
         public int Environment;
         public bool Filled;
-        /// <summary>The meshes made for this piece alone (its ornaments' are shared), while it is filled and <see cref="EmptyBehind"/> is set.</summary>
+        /// <summary>Waiting, placed by a layout, for the truck to come near enough to ask the worker for it.</summary>
+        public bool Later;
+        /// <summary>The meshes made for this piece alone (its ornaments' are shared), while it is filled and <see cref="NearTruckOnly"/> is set.</summary>
         public Mesh[]? Own;
     }
 
     /// <summary>
-    /// Pieces the truck has left well behind are emptied and their meshes discarded, to be made
-    /// again when the track places them once more. Set in a window: there a filled piece holds its
-    /// meshes in the GL, and a run that keeps every piece it has placed filled grows by the whole
-    /// environment (about 17 MB over the first 40 s of one). Headless nothing is uploaded, and the
-    /// worker could not remake pieces as fast as the game then plays.
+    /// Only pieces near the truck hold their meshes. Pieces the truck has left well behind are
+    /// emptied and their meshes discarded, to be made again when the track places them once more;
+    /// a layout's pieces (all but the start) are made as the truck comes within reach of them, as
+    /// the pieces the recycling places are. Set in a window: there a filled piece holds its meshes
+    /// in the GL once drawn, and until then as arrays. A run that kept every piece it has placed
+    /// filled grew by the whole environment (about 17 MB over the first 40 s of one), and the first
+    /// layout held fifteen pieces' arrays for the minute it takes to reach the last of them.
+    /// Headless nothing is uploaded, and the worker could not make pieces as fast as the game then plays.
     /// </summary>
-    public bool EmptyBehind { get; set; }
+    public bool NearTruckOnly { get; set; }
+
+    // The layout's pieces that wait for the truck (see NearTruckOnly), since the last layout.
+    private readonly List<GameObject> mLater = new();
 
     private readonly Dictionary<GameObject, Piece> mPieces = new(ReferenceEqualityComparer.Instance);
     private int mShown;
@@ -78,6 +86,7 @@ public sealed class SceneryStock : ISceneryStock
     public void PlacedAhead(GameObject? piece)
     {
         if (piece == null || piece.IsDestroyed || !mPieces.TryGetValue(piece, out Piece? p) || p.Filled) return;
+        p.Later = false;
         if (SceneryTemplates.IsMade(p.Name)) { Placed(piece); return; }
         // Not made yet (pieces are made as they are placed): the truck is several pieces away, so
         // the frame goes on and the piece is filled when its meshes are there.
@@ -85,12 +94,26 @@ public sealed class SceneryStock : ISceneryStock
         if (!mWaiting.Contains(piece)) mWaiting.Add(piece);
     }
 
-    public void FillWaiting(float nearX)
+    public void PlacedByLayout(GameObject? piece)
+    {
+        if (!NearTruckOnly) { Placed(piece); return; }
+        if (piece == null || piece.IsDestroyed || !mPieces.TryGetValue(piece, out Piece? p) || p.Filled) return;
+        p.Later = true;
+        if (!mLater.Contains(piece)) mLater.Add(piece);
+    }
+
+    public void FillWaiting(float askX, float nearX)
     {
         for (int i = 0; i < mWaiting.Count; i++)
         {
             GameObject piece = mWaiting[i];
             if (piece.IsDestroyed || !mPieces.TryGetValue(piece, out Piece? p) || p.Filled) { mWaiting.RemoveAt(i--); continue; }
+            if (p.Later)
+            {
+                if (piece.Transform.Position.X > askX) continue;
+                p.Later = false;
+                SceneryTemplates.Prefetch(p.Name);
+            }
             if (!SceneryTemplates.IsMade(p.Name) && piece.Transform.Position.X > nearX) continue;
             mWaiting.RemoveAt(i--);
             Fill(piece, p);
@@ -105,7 +128,7 @@ public sealed class SceneryStock : ISceneryStock
         {
             SceneryTemplates.Built b = SceneryTemplates.ObtainFromWorker(p.Name);
             SceneryTemplates.Refill(piece, b);
-            if (EmptyBehind)
+            if (NearTruckOnly)
             {
                 p.Own = new Mesh[b.Parts.Count];
                 for (int i = 0; i < p.Own.Length; i++) p.Own[i] = b.Parts[i].Mesh;
@@ -117,7 +140,7 @@ public sealed class SceneryStock : ISceneryStock
 
     public void LeftBehind(float beforeX)
     {
-        if (!EmptyBehind) return;
+        if (!NearTruckOnly) return;
         foreach (var (go, p) in mPieces)
         {
             if (!p.Filled || go.IsDestroyed || go.Transform.Position.X >= beforeX) continue;
@@ -162,10 +185,15 @@ public sealed class SceneryStock : ISceneryStock
 
     public void LaidOut()
     {
-        // The layout filled every piece it placed; one still waiting from before was parked by it.
-        // Meshes made ahead for pieces it did not place are let go: the recycling asks for its
-        // pieces as it places them, four slots ahead of the truck.
+        // The layout filled every piece it placed, or left it waiting for the truck; one still
+        // waiting from before was parked by it. Meshes made ahead for pieces it did not place are
+        // let go: the recycling asks for its pieces as it places them, four slots ahead of the truck.
+        foreach (GameObject piece in mWaiting)
+            if (mPieces.TryGetValue(piece, out Piece? p) && !mLater.Contains(piece)) p.Later = false;
         mWaiting.Clear();
+        foreach (GameObject piece in mLater)
+            if (mPieces.TryGetValue(piece, out Piece? p) && p.Later && !p.Filled) mWaiting.Add(piece);
+        mLater.Clear();
         foreach (Piece p in mPieces.Values)
             if (p.Environment == mShown && !p.Filled) SceneryTemplates.Forget(p.Name);
     }

@@ -55,7 +55,7 @@ public static class SceneryTemplates
         track._cityEnvironmentBG = sets[0];
         track._forestEnvironmentBG = sets[1];
         track._desertEnvironmentBG = sets[2];
-        track._sceneryStock = new SceneryStock { EmptyBehind = !Application.IsHeadless };
+        track._sceneryStock = new SceneryStock { NearTruckOnly = !Application.IsHeadless };
     }
 
     public static string Name(int environmentIndex, string pieceName) => EnvironmentNames[environmentIndex] + pieceName;
