@@ -144,7 +144,9 @@ public sealed class RaylibHost : IHost
     {
         GlInfo.LimitSoftwareThreads(Math.Clamp(Environment.ProcessorCount / 2, 1, 3));
         NativeHeap.KeepLargeBlocksSeparate();
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // Always run: minimised, raylib would otherwise wait for window events inside its poll,
+        // where no stop signal reaches it; the host waits on its own there (PaceFrames).
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
         bool multisample = antialias == true;
         RL.SetConfigFlags(flags | (multisample ? ConfigFlags.Msaa4xHint : 0));
         RL.InitWindow(width, height, title);
@@ -293,12 +295,22 @@ public sealed class RaylibHost : IHost
     /// Sets how long until the next frame: the target frame rate, never above the display's refresh;
     /// a few frames a second while idle or unfocused, waking at once on input; none while minimised.
     /// </summary>
+    /// <summary>
+    /// Whether something outside the window (a stop signal) asks the game to end: looked at while
+    /// the window is minimised, where no frame runs, so that the loop can end and save then too.
+    /// </summary>
+    public Func<bool> StopAsked { get; set; } = static () => false;
+
     private void PaceFrames()
     {
-        while (RL.IsWindowMinimized() && !RL.WindowShouldClose())
+        while (RL.IsWindowMinimized() && !RL.WindowShouldClose() && !StopAsked())
         {
-            // Nothing is drawn; the events that restore the window are still seen.
-            Thread.Sleep(100);
+            // Nothing is drawn; the events that restore the window are still seen, and a stop
+            // asked from outside within a tenth of a second. While raylib waits for events (the
+            // window lost its focus on the way down), the poll waits for the next one: the waker
+            // ends it, as it ends a slow frame's wait.
+            if (mWaiting) mWaker!.Arm(0.1);
+            else Thread.Sleep(100);
             RL.PollInputEvents();
             mSinceInput.Restart();
         }

@@ -234,8 +234,9 @@ public static class Launcher
         {
             mHost.Attach(mWorld);
             Application.Host = mHost;
-            if (mHost is RaylibHost)
+            if (mHost is RaylibHost window)
             {
+                window.StopAsked = static () => StopSignals.Received != null;
                 mWorld.AddSystem(new NoticeOverlay());
                 WindowFit.KeepWithinMonitor();
                 DisplayLoss.Install(OnDisplayLost);
