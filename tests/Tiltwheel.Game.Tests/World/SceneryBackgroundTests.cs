@@ -191,6 +191,31 @@ public class SceneryBackgroundTests
     }
 
     [Fact]
+    public void The_run_background_is_left_undrawn_only_while_the_menu_background_covers_it()
+    {
+        using var w = new SceneryWorld();
+        var rig = new GameObject("Backdrops");
+        var (run, _, _) = Run(w, vx: 0f, speed: 0.1f);
+        run.Transform.SetParent(rig.Transform);
+        Renderer runQuad = run.GetComponent<Renderer>()!;
+        var (menu, _, _, _) = Menu(w);
+        menu.Transform.SetParent(rig.Transform);
+        // Made before its place under the rig: shown again, as the garage's return shows it.
+        menu.GameObject.SetActive(false);
+        Assert.True(runQuad.Enabled);
+        menu.GameObject.SetActive(true);
+        Assert.False(runQuad.Enabled);
+
+        // A run starts: the menu's objects are hidden, then removed; the run's background shows throughout.
+        menu.GameObject.SetActive(false);
+        Assert.True(runQuad.Enabled);
+        menu.GameObject.SetActive(true);
+        EngineObject.Destroy(menu.GameObject);
+        w.Frame();
+        Assert.True(runQuad.Enabled);
+    }
+
+    [Fact]
     public void A_damaged_stored_environment_is_drawn_again_rather_than_pointing_past_the_materials()
     {
         using var w = new SceneryWorld();

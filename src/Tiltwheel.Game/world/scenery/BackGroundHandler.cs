@@ -28,8 +28,26 @@ public sealed class BackGroundHandler : Component
         set => meSelectedEnvironment = value;
     }
 
+    /// <summary>
+    /// The run's backdrop stands right behind this one and is wholly covered by it: it is not drawn
+    /// while the garage's is shown (its picture is then neither uploaded nor filled in for nothing),
+    /// and shows again the moment the garage's is hidden.
+    /// </summary>
+    protected override void OnEnable() => CoverRunBackdrop(true);
+
     /// <summary>Hidden (a run has started): the garage's sky is not needed on screen until the garage is back.</summary>
-    protected override void OnDisable() => GetComponent<Renderer>()?.SharedMaterial?.MainTexture?.Rest();
+    protected override void OnDisable()
+    {
+        CoverRunBackdrop(false);
+        GetComponent<Renderer>()?.SharedMaterial?.MainTexture?.Rest();
+    }
+
+    private void CoverRunBackdrop(bool covered)
+    {
+        BackgroundScroller? run = Transform.Parent?.GameObject.GetComponentInChildren<BackgroundScroller>(includeInactive: true);
+        Renderer? r = run?.GetComponent<Renderer>();
+        if (r != null) r.Enabled = !covered;
+    }
 
     protected override void OnDestroy()
     {
