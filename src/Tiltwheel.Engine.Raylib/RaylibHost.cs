@@ -292,23 +292,23 @@ public sealed class RaylibHost : IHost
     private Vector2 mLastMouse;
 
     /// <summary>
-    /// Sets how long until the next frame: the target frame rate, never above the display's refresh;
-    /// a few frames a second while idle or unfocused, waking at once on input; none while minimised.
-    /// </summary>
-    /// <summary>
     /// Whether something outside the window (a stop signal) asks the game to end: looked at while
     /// the window is minimised, where no frame runs, so that the loop can end and save then too.
     /// </summary>
     public Func<bool> StopAsked { get; set; } = static () => false;
 
+    /// <summary>
+    /// Sets how long until the next frame: the target frame rate, never above the display's refresh;
+    /// a few frames a second while idle or unfocused, waking at once on input; none while minimised.
+    /// </summary>
     private void PaceFrames()
     {
         while (RL.IsWindowMinimized() && !RL.WindowShouldClose() && !StopAsked())
         {
             // Nothing is drawn; the events that restore the window are still seen, and a stop
-            // asked from outside within a tenth of a second. While raylib waits for events (the
-            // window lost its focus on the way down), the poll waits for the next one: the waker
-            // ends it, as it ends a slow frame's wait.
+            // asked from outside within a tenth of a second. While raylib is told to wait for
+            // events (an unfocused window's slow frames are), the poll waits for the next one: the
+            // waker ends it, as it ends a slow frame's wait.
             if (mWaiting) mWaker!.Arm(0.1);
             else Thread.Sleep(100);
             RL.PollInputEvents();
