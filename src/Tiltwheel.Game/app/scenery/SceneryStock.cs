@@ -188,8 +188,7 @@ public sealed class SceneryStock : ISceneryStock
         // The layout filled every piece it placed, or left it waiting for the truck; one still
         // waiting from before was parked by it. Meshes made ahead for pieces it did not place are
         // let go: the recycling asks for its pieces as it places them, four slots ahead of the truck.
-        foreach (GameObject piece in mWaiting)
-            if (mPieces.TryGetValue(piece, out Piece? p) && !mLater.Contains(piece)) p.Later = false;
+        // (Later matters only while a piece waits, and whatever makes a piece wait sets it.)
         mWaiting.Clear();
         foreach (GameObject piece in mLater)
             if (mPieces.TryGetValue(piece, out Piece? p) && p.Later && !p.Filled) mWaiting.Add(piece);
